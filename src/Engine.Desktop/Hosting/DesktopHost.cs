@@ -1,0 +1,93 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XnaGame = Microsoft.Xna.Framework.Game;
+
+namespace Zorvand.Engine.Desktop;
+
+/// <summary>The game's window: runs the engine's frame loop and draws the reference surface letterboxed into the window.</summary>
+public sealed class DesktopHost : XnaGame
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly string _firstScene;
+    private readonly Action? _onStarted;
+    private SurfacePresenter? _presenter;
+    private bool _fullscreenKeyDown;
+
+    public DesktopHost(string firstScene, Action? onStarted = null)
+    {
+        _firstScene = firstScene;
+        _onStarted = onStarted;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWindowWidth,
+            PreferredBackBufferHeight = DefaultWindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        Window.Title = "Zorvand";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        Device.QuitHandler = Exit;
+    }
+
+    /// <summary>True once the first scene is built: failures before it mean the window could not be opened.</summary>
+    public bool HasStarted { get; private set; }
+
+    protected override void Initialize()
+    {
+        World.Reset();
+        Log.OpenFile(AppPaths.PersistentData);
+        base.Initialize();
+        SceneManager.LoadSceneImmediately(_firstScene);
+        _onStarted?.Invoke();
+        ApplyFrameRate();
+        HasStarted = true;
+    }
+
+    protected override void LoadContent() => _presenter = new SurfacePresenter(GraphicsDevice);
+
+    protected override void Update(GameTime gameTime)
+    {
+        HandleFullscreenKey();
+        ApplyFrameRate();
+        FrameLoop.RunFrame(World.Current, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _presenter?.Present(Camera.Main?.BackgroundColor ?? Color.Black, Window.ClientBounds.Width, Window.ClientBounds.Height);
+        base.Draw(gameTime);
+    }
+
+    protected override void UnloadContent()
+    {
+        _presenter?.Dispose();
+        Log.CloseFile();
+        base.UnloadContent();
+    }
+
+    private void ApplyFrameRate()
+    {
+        var rate = Time.TargetFrameRate;
+        IsFixedTimeStep = rate > 0;
+        if (rate > 0)
+        {
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+        }
+    }
+
+    private void HandleFullscreenKey()
+    {
+        var down = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (down && !_fullscreenKeyDown)
+        {
+            _graphics.ToggleFullScreen();
+        }
+        _fullscreenKeyDown = down;
+    }
+}

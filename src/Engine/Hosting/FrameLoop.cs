@@ -1,0 +1,25 @@
+namespace Zorvand.Engine;
+
+/// <summary>One frame of the engine, the same for every host: the order below is the order of the lifecycle.</summary>
+public static class FrameLoop
+{
+    public static void RunFrame(World world, float realDeltaSeconds)
+    {
+        var time = world.Time;
+        time.BeginFrame(realDeltaSeconds);
+        world.RaiseBeforeFrame();
+        world.RunDelayedDestroys();
+        time.RunFixedSteps(() =>
+        {
+            world.RunFixedUpdate();
+            world.Routines.AfterFixedStep(time);
+        });
+        world.RunUpdate();
+        world.Routines.Update(time);
+        world.Scheduler.Update(time);
+        world.Tweens.Update(time);
+        world.RunLateUpdate();
+        world.ProcessDestroys();
+        world.Loading.EndOfFrame(world);
+    }
+}

@@ -1,0 +1,53 @@
+namespace Zorvand.Engine;
+
+/// <summary>Where the game finds its shipped data and keeps the player's.</summary>
+public static class AppPaths
+{
+    public const string DataDirVariable = "ZORVAND_DATA_DIR";
+
+    private static string? _assetsOverride;
+    private static string? _dataOverride;
+
+    /// <summary>The shipped assets folder, copied beside the executable.</summary>
+    public static string Assets
+    {
+        get => _assetsOverride ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        set => _assetsOverride = value;
+    }
+
+    public static string ResourcesFolder => Path.Combine(Assets, "Resources");
+
+    public static string StreamingAssets => Path.Combine(Assets, "StreamingAssets");
+
+    /// <summary>
+    /// The player's data folder: $ZORVAND_DATA_DIR, else $XDG_DATA_HOME/zorvand, else ~/.local/share/zorvand
+    /// (the platform's per-user application data folder elsewhere). Created on first use.
+    /// </summary>
+    public static string PersistentData
+    {
+        get
+        {
+            var dir = _dataOverride ?? DefaultDataFolder();
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        set => _dataOverride = value;
+    }
+
+    private static string DefaultDataFolder()
+    {
+        var fromEnv = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv))
+        {
+            return fromEnv;
+        }
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var root = string.IsNullOrWhiteSpace(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+            return Path.Combine(root, "zorvand");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "zorvand");
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Zorvand.Engine;
+
+/// <summary>Reads an object of named float members in any order; unknown members are skipped, missing ones are 0.</summary>
+internal abstract class FloatMembersConverter<T> : JsonConverter<T>
+{
+    protected abstract string[] Members { get; }
+
+    protected abstract T Create(ReadOnlySpan<float> values);
+
+    protected abstract void Fill(T value, Span<float> values);
+
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException($"Expected an object for {typeof(T).Name}.");
+        }
+        Span<float> values = stackalloc float[Members.Length];
+        InitialValues(values);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            var index = Array.IndexOf(Members, name);
+            if (index >= 0)
+            {
+                values[index] = reader.GetSingle();
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+        return Create(values);
+    }
+
+    protected virtual void InitialValues(Span<float> values) => values.Clear();
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+    {
+        Span<float> values = stackalloc float[Members.Length];
+        Fill(value, values);
+        writer.WriteStartObject();
+        for (var i = 0; i < Members.Length; i++)
+        {
+            writer.WriteNumber(Members[i], values[i]);
+        }
+        writer.WriteEndObject();
+    }
+}
+
+internal sealed class Vector2JsonConverter : FloatMembersConverter<Vector2>
+{
+    private static readonly string[] Names = ["x", "y"];
+
+    protected override string[] Members => Names;
+
+    protected override Vector2 Create(ReadOnlySpan<float> v) => new(v[0], v[1]);
+
+    protected override void Fill(Vector2 value, Span<float> v)
+    {
+        v[0] = value.X;
+        v[1] = value.Y;
+    }
+}
+
+internal sealed class Vector3JsonConverter : FloatMembersConverter<Vector3>
+{
+    private static readonly string[] Names = ["x", "y", "z"];
+
+    protected override string[] Members => Names;
+
+    protected override Vector3 Create(ReadOnlySpan<float> v) => new(v[0], v[1], v[2]);
+
+    protected override void Fill(Vector3 value, Span<float> v)
+    {
+        v[0] = value.X;
+        v[1] = value.Y;
+        v[2] = value.Z;
+    }
+}
+
+internal sealed class QuaternionJsonConverter : FloatMembersConverter<Quaternion>
+{
+    private static readonly string[] Names = ["x", "y", "z", "w"];
+
+    protected override string[] Members => Names;
+
+    // A rotation with no members written is no rotation, not a zero quaternion.
+    protected override void InitialValues(Span<float> values)
+    {
+        values.Clear();
+        values[3] = 1f;
+    }
+
+    protected override Quaternion Create(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
+
+    protected override void Fill(Quaternion value, Span<float> v)
+    {
+        v[0] = value.X;
+        v[1] = value.Y;
+        v[2] = value.Z;
+        v[3] = value.W;
+    }
+}
+
+internal sealed class ColorJsonConverter : FloatMembersConverter<Color>
+{
+    private static readonly string[] Names = ["r", "g", "b", "a"];
+
+    protected override string[] Members => Names;
+
+    protected override void InitialValues(Span<float> values)
+    {
+        values.Clear();
+        values[3] = 1f;
+    }
+
+    protected override Color Create(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
+
+    protected override void Fill(Color value, Span<float> v)
+    {
+        v[0] = value.R;
+        v[1] = value.G;
+        v[2] = value.B;
+        v[3] = value.A;
+    }
+}

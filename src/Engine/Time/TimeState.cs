@@ -1,0 +1,100 @@
+namespace Zorvand.Engine;
+
+/// <summary>The clocks of one world. Game time runs at <see cref="TimeScale"/>; real time does not.</summary>
+public sealed class TimeState
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>A frame longer than this (a stall, a breakpoint) counts as this long, so physics never spirals.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Time scale cannot be negative.");
+    }
+
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
+    }
+
+    /// <summary>Scaled seconds of the current frame (the fixed step while inside a physics step).</summary>
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
+
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public float GameTime { get; private set; }
+
+    /// <summary>Unscaled seconds since the world started.</summary>
+    public float RealTime { get; private set; }
+
+    /// <summary>Game time at the start of the current (or last) physics step.</summary>
+    public float FixedTime { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public long PhysicsStepCount { get; private set; }
+
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>The frame rate the host aims for; 0 or less means as fast as the display allows.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The most physics steps one frame may run; time beyond them is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    private float _accumulator;
+
+    internal void BeginFrame(float realDelta)
+    {
+        realDelta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        UnscaledDeltaTime = realDelta;
+        FrameDeltaTime = realDelta * _timeScale;
+        RealTime += realDelta;
+        GameTime += FrameDeltaTime;
+        FrameCount++;
+        _accumulator += FrameDeltaTime;
+    }
+
+    /// <summary>Runs the physics steps that the accumulated game time calls for: the only fixed-step accumulator.</summary>
+    internal void RunFixedSteps(Action step)
+    {
+        var steps = 0;
+        // Stepped against game time taken before this frame's advance so FixedTime never runs ahead of GameTime.
+        var stepStart = GameTime - _accumulator;
+        while (_accumulator >= _fixedDeltaTime - 1e-7f)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                _accumulator = 0f;
+                break;
+            }
+            FixedTime = stepStart;
+            InFixedStep = true;
+            try
+            {
+                step();
+            }
+            finally
+            {
+                InFixedStep = false;
+            }
+            _accumulator -= _fixedDeltaTime;
+            stepStart += _fixedDeltaTime;
+            PhysicsStepCount++;
+            steps++;
+        }
+        if (_accumulator < 0f)
+        {
+            _accumulator = 0f;
+        }
+    }
+}

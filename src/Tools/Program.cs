@@ -1,0 +1,3 @@
+using Zorvand.Tools;
+
+return CommandLine.Run(args);
