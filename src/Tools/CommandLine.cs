@@ -8,6 +8,7 @@ public static class CommandLine
     private static readonly IToolCommand[] Commands =
     [
         new VersionCommand(),
+        new BenchCommand(),
     ];
 
     public static int Run(string[] args)
