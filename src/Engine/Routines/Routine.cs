@@ -5,6 +5,9 @@ namespace Zorvand.Engine;
 /// <summary>A running frame routine: a C# iterator stepped once per frame, with nested iterators on a stack.</summary>
 public sealed class Routine
 {
+    // A wait a hair short of the clock still counts: wait lengths are floats, the clock is not.
+    private const double WaitTolerance = 1e-6;
+
     private readonly Stack<IEnumerator> _stack = new();
 
     internal Routine(Behaviour owner, IEnumerator body, string? name)
@@ -37,10 +40,23 @@ public sealed class Routine
         Waiting = null;
     }
 
-    /// <summary>Advances until the routine yields something to wait for or ends.</summary>
+    /// <summary>Advances until the routine yields something to wait for or ends; a step that throws ends the routine.</summary>
     internal void Step(TimeState time)
     {
         SteppedFrame = time.FrameCount;
+        try
+        {
+            Advance(time);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Routine {Name ?? "(unnamed)"} of {Owner.Name} failed and was stopped: {e}");
+            Finish();
+        }
+    }
+
+    private void Advance(TimeState time)
+    {
         while (!IsDone)
         {
             if (_stack.Count == 0)
@@ -71,10 +87,10 @@ public sealed class Routine
                 _stack.Push(nested);
                 return false;
             case WaitForSeconds wait:
-                ResumeAtGameTime = time.GameTime + wait.Seconds;
+                ResumeAtGameTime = time.GameTimeExact + wait.Seconds;
                 return true;
             case WaitForSecondsRealtime wait:
-                ResumeAtRealTime = time.RealTime + wait.Seconds;
+                ResumeAtRealTime = time.RealTimeExact + wait.Seconds;
                 return true;
             case WaitForFixedUpdate:
                 WaitsForFixedStep = true;
@@ -92,7 +108,7 @@ public sealed class Routine
         {
             return false;
         }
-        if (time.GameTime < ResumeAtGameTime - 1e-6 || time.RealTime < ResumeAtRealTime - 1e-6)
+        if (time.GameTimeExact < ResumeAtGameTime - WaitTolerance || time.RealTimeExact < ResumeAtRealTime - WaitTolerance)
         {
             return false;
         }

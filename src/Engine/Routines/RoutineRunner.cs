@@ -13,7 +13,8 @@ internal sealed class RoutineRunner
     public Routine Start(Behaviour owner, IEnumerator body, string? name)
     {
         var routine = new Routine(owner, body, name);
-        if (!owner.IsActiveAndEnabled)
+        // Like a disabled behaviour's scheduled calls, its routines run: only the object's activation counts.
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine {name ?? body.GetType().Name} not started: {owner.Name} is inactive.");
             routine.Finish();

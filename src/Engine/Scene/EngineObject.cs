@@ -18,6 +18,12 @@ public abstract class EngineObject
         {
             return;
         }
+        if (target is Transform)
+        {
+            // Refused here rather than at the end of the frame, where it would stop the frame loop.
+            Log.Error($"Cannot destroy the transform of {target.Name}: destroy its object instead.");
+            return;
+        }
         target.IsDestroyPending = true;
         World.Current.QueueDestroy(target);
     }
@@ -34,7 +40,7 @@ public abstract class EngineObject
             Destroy(target);
             return;
         }
-        World.Current.QueueDelayedDestroy(target, Time.GameTime + delaySeconds);
+        World.Current.QueueDelayedDestroy(target, delaySeconds);
     }
 
     public override string ToString() => $"{Name} ({GetType().Name})";

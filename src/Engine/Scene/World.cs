@@ -13,7 +13,7 @@ public sealed class World
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly Queue<EngineObject> _destroyQueue = new();
-    private readonly List<(EngineObject Target, float At)> _delayedDestroys = new();
+    private readonly List<(EngineObject Target, double At)> _delayedDestroys = new();
     private int _activeHoles;
     private int _awakeSuspension;
 
@@ -311,13 +311,13 @@ public sealed class World
 
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Enqueue(target);
 
-    internal void QueueDelayedDestroy(EngineObject target, float at) => _delayedDestroys.Add((target, at));
+    internal void QueueDelayedDestroy(EngineObject target, float delaySeconds) => _delayedDestroys.Add((target, Time.GameTimeExact + delaySeconds));
 
     internal void RunDelayedDestroys()
     {
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroys[i].At <= Time.GameTime)
+            if (_delayedDestroys[i].At <= Time.GameTimeExact)
             {
                 var target = _delayedDestroys[i].Target;
                 _delayedDestroys.RemoveAt(i);
@@ -346,8 +346,6 @@ public sealed class World
             case GameObject obj:
                 DestroyHierarchy(obj);
                 break;
-            case Transform:
-                throw new InvalidOperationException("A transform goes with its object: destroy the object instead.");
             case Component component:
                 DestroyComponent(component);
                 break;

@@ -8,6 +8,10 @@ public sealed class TimeState
     /// <summary>A frame longer than this (a stall, a breakpoint) counts as this long, so physics never spirals.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    // Float steps such as 0.003 are not exact in binary: without this slack a step that is due
+    // could slip to the next frame now and then.
+    private const double StepTolerance = 1e-7;
+
     private float _timeScale = 1f;
     private float _fixedDeltaTime = DefaultFixedDeltaTime;
 
@@ -31,13 +35,21 @@ public sealed class TimeState
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the world started.</summary>
-    public float GameTime { get; private set; }
+    public float GameTime => (float)GameTimeExact;
 
     /// <summary>Unscaled seconds since the world started.</summary>
-    public float RealTime { get; private set; }
+    public float RealTime => (float)RealTimeExact;
 
     /// <summary>Game time at the start of the current (or last) physics step.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)FixedTimeExact;
+
+    // The clocks add up small frame deltas for hours: kept in double so they do not drift,
+    // and timers (routine waits, scheduled calls) compare against these.
+    internal double GameTimeExact { get; private set; }
+
+    internal double RealTimeExact { get; private set; }
+
+    internal double FixedTimeExact { get; private set; }
 
     public int FrameCount { get; private set; }
 
@@ -51,17 +63,23 @@ public sealed class TimeState
     /// <summary>The most physics steps one frame may run; time beyond them is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
-    private float _accumulator;
+    private double _accumulator;
 
+    /// <summary>
+    /// Starts a frame. Real time counts the whole of a stalled frame, so real-time waits end on time;
+    /// the frame deltas (and with them game time and physics) count at most <see cref="MaximumDeltaTime"/>.
+    /// </summary>
     internal void BeginFrame(float realDelta)
     {
-        realDelta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
-        UnscaledDeltaTime = realDelta;
-        FrameDeltaTime = realDelta * _timeScale;
-        RealTime += realDelta;
-        GameTime += FrameDeltaTime;
+        realDelta = MathF.Max(0f, realDelta);
+        RealTimeExact += realDelta;
+        var counted = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = counted;
+        var scaled = (double)counted * _timeScale;
+        FrameDeltaTime = (float)scaled;
+        GameTimeExact += scaled;
         FrameCount++;
-        _accumulator += FrameDeltaTime;
+        _accumulator += scaled;
     }
 
     /// <summary>Runs the physics steps that the accumulated game time calls for: the only fixed-step accumulator.</summary>
@@ -69,15 +87,15 @@ public sealed class TimeState
     {
         var steps = 0;
         // Stepped against game time taken before this frame's advance so FixedTime never runs ahead of GameTime.
-        var stepStart = GameTime - _accumulator;
-        while (_accumulator >= _fixedDeltaTime - 1e-7f)
+        var stepStart = GameTimeExact - _accumulator;
+        while (_accumulator >= _fixedDeltaTime - StepTolerance)
         {
             if (steps == MaxStepsPerFrame)
             {
-                _accumulator = 0f;
+                _accumulator = 0;
                 break;
             }
-            FixedTime = stepStart;
+            FixedTimeExact = stepStart;
             InFixedStep = true;
             try
             {
@@ -92,9 +110,9 @@ public sealed class TimeState
             PhysicsStepCount++;
             steps++;
         }
-        if (_accumulator < 0f)
+        if (_accumulator < 0)
         {
-            _accumulator = 0f;
+            _accumulator = 0;
         }
     }
 }

@@ -15,11 +15,15 @@ public enum LoopType
 /// </summary>
 public sealed class Tween
 {
+    // Frame deltas are floats: a second of 1/60 s frames may add up to a hair under one second, and
+    // the tween would then end a frame late.
+    private const double EndTolerance = 1e-5;
+
     private readonly Action<float> _apply;
     private readonly Action? _begin;
     private float _duration;
     private float _delay;
-    private float _elapsed;
+    private double _elapsed;
     private int _cyclesDone;
     private bool _begun;
     private Ease _ease = Ease.Linear;
@@ -138,7 +142,7 @@ public sealed class Tween
         }
         _elapsed += dt;
         var cycle = CycleLength;
-        while (_elapsed >= cycle)
+        while (_elapsed >= cycle - EndTolerance)
         {
             var endless = _loops < 0;
             if (!endless && _cyclesDone + 1 >= _loops)
@@ -152,9 +156,9 @@ public sealed class Tween
                 _elapsed = 0f;
                 break;
             }
-            _elapsed -= cycle;
+            _elapsed = Math.Max(0, _elapsed - cycle);
         }
-        Apply(cycle <= 0f ? 1f : _elapsed / cycle);
+        Apply(cycle <= 0f ? 1f : (float)(_elapsed / cycle));
     }
 
     /// <summary>A ping-pong cycle goes there in the tween's duration and comes back in as long again.</summary>
