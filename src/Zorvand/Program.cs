@@ -9,7 +9,7 @@ if (!DisplayCheck.HasDisplay(out var reason))
 }
 
 GameScenes.Register();
-var host = new DesktopHost(GameScenes.Start);
+var host = new DesktopHost(GameScenes.Start, GameInitializer.StartGame);
 try
 {
     host.Run();

@@ -2,19 +2,60 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>Registers the game's scenes by name.</summary>
+/// <summary>Registers the game's scenes by name, and the object templates their levels are built from.</summary>
 public static class GameScenes
 {
     public const string Start = "Start";
+    public const string Game = "Game";
+    public const string UnitTest = "UnitTest";
 
     public static void Register()
     {
+        GameTemplates.Register();
         SceneManager.Register(Start, BuildStart);
+        SceneManager.Register(Game, BuildGame);
+        SceneManager.Register(UnitTest, BuildUnitTest);
     }
 
     private static void BuildStart(Scene scene)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.BackgroundColor = Color.Hex("#7EC8E3"));
+        AddSavedState();
+    }
+
+    /// <summary>One level attempt: the rules, the loader that builds the level, and the saved state they use.</summary>
+    private static void BuildGame(Scene scene)
+    {
+        AddMainCamera();
+        AddSavedState();
+        new GameObject("GameEngine").AddComponent<GameEngine>();
+        new GameObject("LevelLoader").AddComponent<LevelLoader>();
+    }
+
+    /// <summary>The level smoke run, which drives the game scene through every level of the index.</summary>
+    private static void BuildUnitTest(Scene scene)
+    {
+        AddMainCamera();
+        var index = DataLevelIndex.Load(LevelLoader.qaLevels ? LevelLoader.INDEX_QA : LevelLoader.INDEX) ?? new DataLevelIndex();
+        new GameObject("Test").AddComponent<Test>(t =>
+        {
+            t.isPersistant = true;
+            t.levelIndex = index;
+        });
+    }
+
+    private static void AddMainCamera()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+    }
+
+    // Persistent, so the first scene that makes them keeps them and the saved data is checked once per run.
+    private static void AddSavedState()
+    {
+        new GameObject("PlayerData").AddComponent<PlayerData>(p => p.isPersistant = true);
+        new GameObject("MetaEngine").AddComponent<MetaEngine>(m => m.isPersistant = true);
+        new GameObject("Server").AddComponent<Server>(s => s.isPersistant = true);
     }
 }

@@ -1,0 +1,206 @@
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// The rules of one level attempt (moves, collectables, win and loss) and the level numbering that carries
+/// from one attempt to the next. One per game scene; the static level number and play modes outlive scenes.
+/// </summary>
+public class GameEngine : Singleton<GameEngine>
+{
+    public const float FIXED_STEP = 0.02f;
+    public const float SLOW_SCALE = 0.15f;
+    public const float SLOW_SCALE_TUTORIAL = 0.05f;
+    public const string EDITOR_LEVEL_FILE = "editortest.json";
+
+    public static event Action<GameState>? OnGameStateChanged;
+
+    public static int level = 1;
+    public static bool loadBonusLevel;
+    public static bool editorPlayMode;
+    public static string editorLevelPath = "";
+
+    public GameState state = GameState.Running;
+    public int collectables = 15;
+    public int collectablesTotal;
+    public int moves = 5;
+    public bool lastLevelCompleted;
+    public Level? currentLevel;
+    public int sessionCoins;
+    public bool isPaused;
+
+    public event ScoreUpdated? OnScoreUpdated;
+    public event ScoreUpdated? OnMovesUpdated;
+
+    public bool isRunning => state == GameState.Running;
+
+    public int levels => LevelLoader.levelCount;
+
+    public bool playQA => LevelLoader.qaLevels;
+
+    public string progressGroup => LevelLoader.qaLevels ? "QA" : "";
+
+    public bool isBonusLevel => loadBonusLevel;
+
+    public bool isNormalGameMode => !editorPlayMode && !LevelLoader.qaLevels && !loadBonusLevel;
+
+    public bool isTutorialOne => level == 1 && isNormalGameMode;
+
+    public bool isTutorialTwo => level <= 2 && isNormalGameMode;
+
+    public bool isSkippable => false;
+
+    public bool isLastLevelOfCity => LevelLoader.instance?.isLastLevelOfCity ?? false;
+
+    public string levelNumber2 =>
+        LevelLoader.instance is { } loader ? $"{loader.cityLevelNumber}/{loader.cityLevelCount}" : "";
+
+    public int currentLevelNumber => level;
+
+    protected override void Start()
+    {
+        if (Test.isTestMode)
+        {
+            return;
+        }
+        level = PlayerData.GetProgress(progressGroup);
+        var loader = LevelLoader.instance;
+        if (loader is null)
+        {
+            Log.Error("GameEngine: the scene has no LevelLoader, no level is loaded.");
+            return;
+        }
+        loader.OnLevelLoaded += OnLevelLoaded;
+        if (editorPlayMode)
+        {
+            loader.LoadEditorLevel(editorLevelPath);
+        }
+        else if (loadBonusLevel)
+        {
+            loader.LoadBonusLevel();
+        }
+        else
+        {
+            loader.LoadLevel(level);
+        }
+        SpeedNormal();
+    }
+
+    private void OnLevelLoaded(Level loaded)
+    {
+        currentLevel = loaded;
+        moves = loaded.moves + PlayerData.additionalMoves;
+        SetRunning();
+    }
+
+    public void SpeedNormal()
+    {
+        if (isPaused)
+        {
+            return;
+        }
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = FIXED_STEP;
+    }
+
+    public void SpeedSlow()
+    {
+        if (isPaused || SceneManager.IsLoading)
+        {
+            return;
+        }
+        var scale = isTutorialTwo ? SLOW_SCALE_TUTORIAL : SLOW_SCALE;
+        Time.TimeScale = scale;
+        Time.FixedDeltaTime = scale * FIXED_STEP;
+    }
+
+    public void SetPaused(bool enable)
+    {
+        isPaused = enable;
+        Time.TimeScale = enable ? 0f : 1f;
+    }
+
+    public void SetCollectables(int count)
+    {
+        collectables = collectablesTotal = count;
+        OnScoreUpdated?.Invoke(false);
+    }
+
+    public void DestroyCollectable(Collectable? collectable)
+    {
+        collectables--;
+        OnScoreUpdated?.Invoke(true);
+    }
+
+    public void Shoot()
+    {
+        moves--;
+        OnMovesUpdated?.Invoke(true);
+    }
+
+    public void AddMoves(int count)
+    {
+        moves += count;
+        OnMovesUpdated?.Invoke(true);
+    }
+
+    public void AddCoins(int coins)
+    {
+        sessionCoins += coins;
+        MetaEngine.AddCoins(coins);
+    }
+
+    public void SetRunning() => ChangeState(GameState.Running);
+
+    public void SetWin()
+    {
+        ChangeState(GameState.Win);
+        if (!editorPlayMode && !loadBonusLevel)
+        {
+            SetNextLevel(1);
+        }
+    }
+
+    public void SetLose()
+    {
+        if (!loadBonusLevel)
+        {
+            PlayerData.failCounter++;
+        }
+        ChangeState(GameState.Lose);
+    }
+
+    public void SetNextLevel(int count)
+    {
+        level += count;
+        if (level > levels)
+        {
+            if (!LevelLoader.qaLevels)
+            {
+                PlayerData.SetProgressRound(PlayerData.GetProgressRound() + 1);
+            }
+            lastLevelCompleted = true;
+            level = 1;
+        }
+        SaveLevel();
+    }
+
+    public void SetPrevLevel(int count)
+    {
+        level = Math.Max(1, level - count);
+        SaveLevel();
+    }
+
+    private void SaveLevel()
+    {
+        PlayerData.SetProgress(progressGroup, level);
+        PlayerData.failCounter = 0;
+        PlayerData.additionalMoves = 0;
+    }
+
+    private void ChangeState(GameState next)
+    {
+        state = next;
+        OnGameStateChanged?.Invoke(next);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Zorvand.Gameplay;
+
+/// <summary>The tags the game's rules look for.</summary>
+public static class GameTags
+{
+    /// <summary>On the hero's scene object.</summary>
+    public const string PLAYER = "Player";
+    /// <summary>On any collider that kills the hero on contact.</summary>
+    public const string DEADLY = "Deadly";
+}

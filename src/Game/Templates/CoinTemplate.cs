@@ -1,0 +1,14 @@
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>"GridBased/Coin": a coin the hero picks up in passing.</summary>
+public static class CoinTemplate
+{
+    public const string NAME = "Coin";
+    public const float RADIUS = 0.3f;
+
+    public static void Register() => Templates.Register(LevelObjectIndex.GAME_FOLDER + NAME, Build);
+
+    private static void Build(GameObject go) => go.AddComponent<Coin>();
+}

@@ -1,0 +1,68 @@
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+
+namespace Zorvand.Game.Tests;
+
+/// <summary>
+/// A fresh headless world with the game's scenes and templates, an empty data folder of its own and the
+/// game's static play state back at its start values.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture()
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "zorvand-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        AppPaths.PersistentData = DataFolder;
+        Prefs.Reopen();
+        Log.ToConsole = false;
+        GameEngine.level = 1;
+        GameEngine.loadBonusLevel = false;
+        GameEngine.editorPlayMode = false;
+        GameEngine.editorLevelPath = "";
+        LevelLoader.qaLevels = false;
+        Test.isTestMode = false;
+        Host = new HeadlessHost();
+        GameScenes.Register();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Marks the saved data as current, so the data reset leaves what a test stored alone.</summary>
+    public static void StampCurrentVersion()
+    {
+        Prefs.SetInt(PlayerData.KEY_VERSION, 4);
+        Prefs.Flush();
+    }
+
+    /// <summary>Loads the game scene and runs frames until its attempt is running with a level.</summary>
+    public GameEngine StartAttempt()
+    {
+        Host.LoadScene(GameScenes.Game);
+        Assert.True(Host.RunUntil(() => GameEngine.instance?.currentLevel is not null, 2f), "the level never loaded");
+        return GameEngine.instance!;
+    }
+
+    /// <summary>Writes a level file into the data folder and returns its path.</summary>
+    public string WriteLevel(string name, string json)
+    {
+        var path = Path.Combine(DataFolder, name);
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        Prefs.Reopen();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open only leaves a stray temp folder behind.
+        }
+    }
+}
