@@ -14,6 +14,7 @@ public sealed class DesktopHost : XnaGame
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _firstScene;
     private readonly Action? _onStarted;
+    private SpriteAtlas? _atlas;
     private SurfacePresenter? _presenter;
     private bool _fullscreenKeyDown;
 
@@ -48,7 +49,15 @@ public sealed class DesktopHost : XnaGame
         HasStarted = true;
     }
 
-    protected override void LoadContent() => _presenter = new SurfacePresenter(GraphicsDevice);
+    /// <summary>The renderer of the reference surface, made once the graphics device exists.</summary>
+    public SurfaceRenderer? Renderer { get; private set; }
+
+    protected override void LoadContent()
+    {
+        _atlas = SpriteAtlas.Build(GraphicsDevice);
+        Renderer = new SurfaceRenderer(GraphicsDevice, _atlas);
+        _presenter = new SurfacePresenter(GraphicsDevice);
+    }
 
     protected override void Update(GameTime gameTime)
     {
@@ -60,13 +69,19 @@ public sealed class DesktopHost : XnaGame
 
     protected override void Draw(GameTime gameTime)
     {
-        _presenter?.Present(Camera.Main?.BackgroundColor ?? Color.Black, Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (Renderer is not null && _presenter is not null)
+        {
+            Renderer.Render();
+            _presenter.Present(Renderer.Surface, Window.ClientBounds.Width, Window.ClientBounds.Height);
+        }
         base.Draw(gameTime);
     }
 
     protected override void UnloadContent()
     {
         _presenter?.Dispose();
+        Renderer?.Dispose();
+        _atlas?.Dispose();
         Log.CloseFile();
         base.UnloadContent();
     }

@@ -15,6 +15,11 @@ public class Camera : Behaviour
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    public CameraClearFlags ClearFlags { get; set; }
+
+    /// <summary>The object layers this camera draws, one bit per layer; all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
     /// <summary>Cameras draw from low depth to high.</summary>
     public float Depth { get; set; }
 
@@ -23,22 +28,23 @@ public class Camera : Behaviour
     {
         get
         {
-            Camera? first = null;
-            foreach (var camera in GameObject.FindObjectsOfType<Camera>())
+            var cameras = RenderScene.Current.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (camera.CompareTag(MainCameraTag))
+                if (cameras[i].CompareTag(MainCameraTag))
                 {
-                    return camera;
+                    return cameras[i];
                 }
-                first ??= camera;
             }
-            return first;
+            return cameras.Count > 0 ? cameras[0] : null;
         }
     }
 
     public float Aspect => ReferenceSize.X / ReferenceSize.Y;
 
     public float HalfWidth => OrthographicSize * Aspect;
+
+    public bool Draws(GameObject obj) => (CullingMask & (1 << obj.Layer)) != 0;
 
     /// <summary>A point of the viewport (0..1 on both axes, origin bottom-left) in the world, on the camera's plane.</summary>
     public Vector3 ViewportToWorldPoint(Vector2 viewport)
@@ -57,4 +63,17 @@ public class Camera : Behaviour
     }
 
     public Vector2 WorldToScreenPoint(Vector3 world) => WorldToViewportPoint(world) * ReferenceSize;
+
+    /// <summary>The visible area's world corners: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        corners[0] = ViewportToWorldPoint(new Vector2(0f, 0f));
+        corners[1] = ViewportToWorldPoint(new Vector2(0f, 1f));
+        corners[2] = ViewportToWorldPoint(new Vector2(1f, 1f));
+        corners[3] = ViewportToWorldPoint(new Vector2(1f, 0f));
+    }
+
+    protected internal override void OnEnable() => RenderScene.Current.Add(this);
+
+    protected internal override void OnDisable() => RenderScene.Current.Remove(this);
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Zorvand.Engine.Desktop;
+
+/// <summary>The quads of one sprite renderer in its draw mode, with its flips and its material's tiling and offset.</summary>
+internal static class SpriteDrawing
+{
+    public static void Draw(QuadBatch batch, SpriteAtlas atlas, SpriteRenderer renderer)
+    {
+        var sprite = renderer.Material.MainTexture ?? renderer.Sprite;
+        if (sprite is null || !atlas.TryGetRegion(sprite, out var region))
+        {
+            return;
+        }
+        var toWorld = renderer.Transform.LocalToWorld;
+        if (renderer.FlipX || renderer.FlipY)
+        {
+            toWorld = Matrix4x4.CreateScale(renderer.FlipX ? -1f : 1f, renderer.FlipY ? -1f : 1f, 1f) * toWorld;
+        }
+        var color = ColorConversion.Premultiplied(renderer.Color * renderer.MaterialColor);
+        var painter = new QuadPainter(batch, region, toWorld, color, renderer.BlendPhase, ColorConversion.Opaque(renderer.SecondaryColor));
+        var size = renderer.DrawnSize;
+        var x0 = -sprite.Pivot.X * size.X;
+        var y0 = -sprite.Pivot.Y * size.Y;
+        var x1 = x0 + size.X;
+        var y1 = y0 + size.Y;
+        var st = renderer.TextureTilingOffset;
+        switch (renderer.DrawMode)
+        {
+            case SpriteDrawMode.Sliced:
+                Sliced(painter, sprite, x0, y0, x1, y1);
+                break;
+            case SpriteDrawMode.Tiled:
+                var tiles = TileCount(size, sprite.Size, renderer.TileMode);
+                painter.Repeat(x0, y0, x1, y1, st.Z, st.W, st.Z + st.X * tiles.X, st.W + st.Y * tiles.Y);
+                break;
+            default:
+                painter.Repeat(x0, y0, x1, y1, st.Z, st.W, st.Z + st.X, st.W + st.Y);
+                break;
+        }
+    }
+
+    private static Vector2 TileCount(Vector2 size, Vector2 tile, SpriteTileMode mode)
+    {
+        var count = new Vector2(tile.X > 0f ? size.X / tile.X : 1f, tile.Y > 0f ? size.Y / tile.Y : 1f);
+        return mode == SpriteTileMode.Adaptive
+            ? new Vector2(MathF.Max(1f, MathF.Round(count.X)), MathF.Max(1f, MathF.Round(count.Y)))
+            : count;
+    }
+
+    /// <summary>Nine pieces: corners at their own size, edges stretched one way, the centre both ways.</summary>
+    private static void Sliced(QuadPainter painter, Sprite sprite, float x0, float y0, float x1, float y1)
+    {
+        var border = sprite.Border;
+        var ppu = sprite.PixelsPerUnit;
+        var (left, right) = FitBorders(border.X / ppu, border.Z / ppu, x1 - x0);
+        var (bottom, top) = FitBorders(border.Y / ppu, border.W / ppu, y1 - y0);
+        Span<float> xs = [x0, x0 + left, x1 - right, x1];
+        Span<float> ys = [y0, y0 + bottom, y1 - top, y1];
+        Span<float> ss = [0f, border.X / sprite.PixelSize.X, 1f - border.Z / sprite.PixelSize.X, 1f];
+        Span<float> ts = [0f, border.Y / sprite.PixelSize.Y, 1f - border.W / sprite.PixelSize.Y, 1f];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] - xs[col] > 1e-6f && ys[row + 1] - ys[row] > 1e-6f)
+                {
+                    painter.Piece(xs[col], ys[row], xs[col + 1], ys[row + 1], ss[col], ts[row], ss[col + 1], ts[row + 1]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Borders wider than the drawn size shrink together, so a small sliced sprite never folds over.</summary>
+    private static (float A, float B) FitBorders(float a, float b, float span)
+    {
+        var total = a + b;
+        return total > span && total > 0f ? (a * span / total, b * span / total) : (a, b);
+    }
+}

@@ -1,0 +1,85 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zorvand.Engine.Desktop;
+
+/// <summary>
+/// Draws a frame into the 1080 × 1920 reference surface: the world through its cameras, then the overlays.
+/// Works the same in a window and offscreen; read the result with <see cref="ReadPixels"/> or <see cref="SavePng"/>.
+/// </summary>
+public sealed class SurfaceRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatch _batch;
+    private readonly SpriteBatch _spriteBatch;
+    private readonly WorldRenderer _world;
+    private readonly OverlayContext _overlayContext;
+
+    public SurfaceRenderer(GraphicsDevice device, SpriteAtlas atlas)
+    {
+        _device = device;
+        Atlas = atlas;
+        Surface = new RenderTarget2D(device, (int)Camera.ReferenceSize.X, (int)Camera.ReferenceSize.Y, false, SurfaceFormat.Color, DepthFormat.None);
+        _batch = new QuadBatch(device);
+        _spriteBatch = new SpriteBatch(device);
+        _world = new WorldRenderer(device, _batch, atlas);
+        _overlayContext = new OverlayContext(device, atlas, _batch, _spriteBatch);
+    }
+
+    public RenderTarget2D Surface { get; }
+
+    public SpriteAtlas Atlas { get; }
+
+    /// <summary>Draw calls the last frame cost, world and overlays together.</summary>
+    public long LastDrawCalls { get; private set; }
+
+    /// <summary>Renders the running world into the surface.</summary>
+    public void Render()
+    {
+        var before = _device.Metrics.DrawCount;
+        _device.SetRenderTarget(Surface);
+        _world.Render(RenderScene.Current);
+        DrawOverlays();
+        _device.SetRenderTarget(null);
+        LastDrawCalls = _device.Metrics.DrawCount - before;
+    }
+
+    /// <summary>The surface's pixels, top row first, premultiplied.</summary>
+    public void ReadPixels(XnaColor[] into) => Surface.GetData(into);
+
+    public XnaColor[] ReadPixels()
+    {
+        var pixels = new XnaColor[Surface.Width * Surface.Height];
+        ReadPixels(pixels);
+        return pixels;
+    }
+
+    public void SavePng(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        using var file = File.Create(path);
+        Surface.SaveAsPng(file, Surface.Width, Surface.Height);
+    }
+
+    public void Dispose()
+    {
+        _spriteBatch.Dispose();
+        _batch.Dispose();
+        Surface.Dispose();
+    }
+
+    private void DrawOverlays()
+    {
+        var drawers = Overlays.All;
+        for (var i = 0; i < drawers.Count; i++)
+        {
+            _overlayContext.RestoreBatch();
+            drawers[i].Draw(_overlayContext);
+            _batch.Flush();
+        }
+    }
+}
