@@ -7,6 +7,8 @@ public static class FrameLoop
     {
         var time = world.Time;
         time.BeginFrame(realDeltaSeconds);
+        world.Input.Update(time.RealTime);
+        world.UI.Update();
         world.RaiseBeforeFrame();
         world.RunDelayedDestroys();
         time.RunFixedSteps(() =>

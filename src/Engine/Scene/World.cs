@@ -43,6 +43,12 @@ public sealed class World
 
     internal SceneLoading Loading { get; } = new();
 
+    public InputSystem Input { get; } = new();
+
+    public UISystem UI { get; } = new();
+
+    public AudioSystem Audio { get; } = new();
+
     /// <summary>Runs at the start of every frame, before any physics step: input backends poll here.</summary>
     public event Action? BeforeFrame;
 

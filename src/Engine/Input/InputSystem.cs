@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Zorvand.Engine;
+
+/// <summary>
+/// The world's input: devices report presses, moves, typed text and focus through the methods below (at
+/// any time, or when polled as an <see cref="Source"/>); at the start of every frame the reports are
+/// applied in order, so a press and release between two frames still count as a tap.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly Queue<InputReport> _reports = new();
+    private readonly List<PointerChange> _pointerChanges = new();
+    private readonly List<InputAction> _enabled = new();
+    private readonly List<InputAction> _notifying = new();
+    private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>The device polled at the start of every frame; tests report directly instead.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>The primary pointer in reference pixels, origin bottom-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerPressed { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>The input clock: the world's real time at the frame the reports were applied.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>A printable character was typed.</summary>
+    public event Action<char>? TextTyped;
+
+    /// <summary>A key went down.</summary>
+    public event Action<Key>? KeyPressed;
+
+    public event Action? FocusLost;
+
+    public event Action? FocusRegained;
+
+    /// <summary>The pointer's moves, presses and releases applied this frame, in order; the UI event system reads them.</summary>
+    public IReadOnlyList<PointerChange> PointerChanges => _pointerChanges;
+
+    public bool IsKeyDown(Key key) => _keysDown[(int)key];
+
+    public void MovePointer(Vector2 position) => _reports.Enqueue(new InputReport(ReportKind.PointerMove, position));
+
+    public void PressPointer(Vector2 position) => _reports.Enqueue(new InputReport(ReportKind.PointerDown, position));
+
+    public void ReleasePointer(Vector2 position) => _reports.Enqueue(new InputReport(ReportKind.PointerUp, position));
+
+    public void PressKey(Key key) => _reports.Enqueue(new InputReport(ReportKind.KeyDown, Key: key));
+
+    public void ReleaseKey(Key key) => _reports.Enqueue(new InputReport(ReportKind.KeyUp, Key: key));
+
+    /// <summary>Reports typed text; control characters are left to <see cref="PressKey"/>.</summary>
+    public void Type(char character)
+    {
+        if (!char.IsControl(character))
+        {
+            _reports.Enqueue(new InputReport(ReportKind.Text, Character: character));
+        }
+    }
+
+    public void SetFocus(bool focused) => _reports.Enqueue(new InputReport(focused ? ReportKind.FocusGained : ReportKind.FocusLost));
+
+    internal void AddEnabled(InputAction action) => _enabled.Add(action);
+
+    internal void RemoveEnabled(InputAction action) => _enabled.Remove(action);
+
+    internal void Update(float time)
+    {
+        Time = time;
+        _pointerChanges.Clear();
+        Source?.Poll(this);
+        while (_reports.TryDequeue(out var report))
+        {
+            Apply(report);
+        }
+    }
+
+    private void Apply(InputReport report)
+    {
+        switch (report.Kind)
+        {
+            case ReportKind.PointerMove:
+                MoveTo(report.Position);
+                break;
+            case ReportKind.PointerDown or ReportKind.PointerUp:
+                MoveTo(report.Position);
+                var pressed = report.Kind == ReportKind.PointerDown;
+                if (pressed != IsPointerPressed)
+                {
+                    IsPointerPressed = pressed;
+                    _pointerChanges.Add(new PointerChange(pressed ? PointerChangeKind.Down : PointerChangeKind.Up, report.Position));
+                    NotifyButton(InputBinding.PointerPress, pressed);
+                }
+                break;
+            case ReportKind.KeyDown or ReportKind.KeyUp:
+                SetKey(report.Key, report.Kind == ReportKind.KeyDown);
+                break;
+            case ReportKind.Text:
+                TextTyped?.Invoke(report.Character);
+                break;
+            case ReportKind.FocusLost or ReportKind.FocusGained:
+                SetFocused(report.Kind == ReportKind.FocusGained);
+                break;
+        }
+    }
+
+    private void MoveTo(Vector2 position)
+    {
+        if (position == PointerPosition)
+        {
+            return;
+        }
+        PointerPosition = position;
+        _pointerChanges.Add(new PointerChange(PointerChangeKind.Move, position));
+        CopyEnabled();
+        foreach (var action in _notifying)
+        {
+            action.OnPointerMoved(Time);
+        }
+    }
+
+    private void SetKey(Key key, bool down)
+    {
+        if (_keysDown[(int)key] == down)
+        {
+            return;
+        }
+        _keysDown[(int)key] = down;
+        if (down)
+        {
+            KeyPressed?.Invoke(key);
+        }
+        NotifyButton(InputBinding.KeyPress(key), down);
+    }
+
+    private void SetFocused(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+        IsFocused = focused;
+        (focused ? FocusRegained : FocusLost)?.Invoke();
+    }
+
+    private void NotifyButton(InputBinding control, bool pressed)
+    {
+        CopyEnabled();
+        foreach (var action in _notifying)
+        {
+            action.OnButton(control, pressed, Time);
+        }
+    }
+
+    /// <summary>Listeners may enable or disable actions while being notified, so notify from a copy.</summary>
+    private void CopyEnabled()
+    {
+        _notifying.Clear();
+        _notifying.AddRange(_enabled);
+    }
+
+    private enum ReportKind
+    {
+        PointerMove,
+        PointerDown,
+        PointerUp,
+        KeyDown,
+        KeyUp,
+        Text,
+        FocusLost,
+        FocusGained,
+    }
+
+    private readonly record struct InputReport(ReportKind Kind, Vector2 Position = default, Key Key = Key.None, char Character = '\0');
+}
+
+public enum PointerChangeKind
+{
+    Move,
+    Down,
+    Up,
+}
+
+public readonly record struct PointerChange(PointerChangeKind Kind, Vector2 Position);

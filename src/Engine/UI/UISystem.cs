@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Zorvand.Engine;
+
+/// <summary>The world's user interface: its canvases in draw order, the event system, text measurement and the UI ray cast.</summary>
+public sealed class UISystem
+{
+    /// <summary>The layer "UI": UI elements land on it unless they were put on another.</summary>
+    public const int UILayer = 5;
+
+    public const string UILayerName = "UI";
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
+
+    /// <summary>Measures text for layout and link hit tests; the desktop backend installs the real font's measurer.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    public EventSystem? EventSystem { get; private set; }
+
+    /// <summary>Enabled canvases from the back to the front: by sort order, then by when they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Every raycast-target element under a screen point (reference pixels), topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+            canvas.CollectGraphics(_graphics);
+            for (var i = _graphics.Count - 1; i >= 0; i--)
+            {
+                var graphic = _graphics[i];
+                if (graphic.IsRaycastHit(screenPoint))
+                {
+                    results.Add(new RaycastResult(graphic.GameObject, graphic, canvas));
+                }
+            }
+        }
+        _graphics.Clear();
+    }
+
+    /// <summary>The topmost raycast-target element under a screen point, if any.</summary>
+    public RaycastResult? RaycastTop(Vector2 screenPoint)
+    {
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+            canvas.CollectGraphics(_graphics);
+            for (var i = _graphics.Count - 1; i >= 0; i--)
+            {
+                if (_graphics[i].IsRaycastHit(screenPoint))
+                {
+                    var graphic = _graphics[i];
+                    _graphics.Clear();
+                    return new RaycastResult(graphic.GameObject, graphic, canvas);
+                }
+            }
+        }
+        _graphics.Clear();
+        return null;
+    }
+
+    /// <summary>Whether any element the UI ray cast hits at the point lies on the layer.</summary>
+    public bool IsPointOverLayer(Vector2 screenPoint, int layer)
+    {
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+            canvas.CollectGraphics(_graphics);
+            foreach (var graphic in _graphics)
+            {
+                if (graphic.GameObject.Layer == layer && graphic.IsRaycastHit(screenPoint))
+                {
+                    _graphics.Clear();
+                    return true;
+                }
+            }
+        }
+        _graphics.Clear();
+        return false;
+    }
+
+    /// <summary>Whether the primary pointer is over an element on the "UI" layer.</summary>
+    public bool IsPointerOverUI() => IsPointOverLayer(World.Current.Input.PointerPosition, UILayer);
+
+    internal void Register(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        var index = _canvases.Count;
+        while (index > 0 && _canvases[index - 1].SortOrder > canvas.SortOrder)
+        {
+            index--;
+        }
+        _canvases.Insert(index, canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void SetEventSystem(EventSystem system) => EventSystem ??= system;
+
+    internal void ClearEventSystem(EventSystem system)
+    {
+        if (EventSystem == system)
+        {
+            EventSystem = null;
+        }
+    }
+
+    internal void Update()
+    {
+        if (EventSystem is { IsActiveAndEnabled: true } system)
+        {
+            system.Process(World.Current.Input);
+        }
+    }
+}
