@@ -9,6 +9,8 @@ namespace Zorvand.Engine;
 /// </summary>
 public sealed class ScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    private const float FlickSpeed = 3f;
+
     private readonly List<RectTransform> _panels = new();
     private float _position;
     private int _target;
@@ -87,8 +89,9 @@ public sealed class ScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnEndDrag(PointerEventData eventData)
     {
         _dragging = false;
-        // A flick carries the list on by about a tenth of a second of its speed.
-        SetTarget((int)MathF.Round(_position + Mathf.Clamp(_velocity * 0.1f, -0.6f, 0.6f)));
+        // A flick (faster than a few panels a second) carries the list on to the next panel, no further.
+        var flick = MathF.Abs(_velocity) > FlickSpeed ? MathF.Sign(_velocity) * 0.5f : 0f;
+        SetTarget((int)MathF.Round(_position + flick));
     }
 
     protected internal override void Start()
