@@ -1,0 +1,105 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Zorvand.Engine;
+
+/// <summary>
+/// Pushes, every physics step, the dynamic bodies whose (non-trigger) colliders touch the trigger colliders
+/// on this object, if their layer is in <see cref="ColliderMask"/>. Each body is pushed once per step
+/// however many of its colliders are inside.
+/// </summary>
+public sealed class AreaEffector2D : Behaviour
+{
+    private readonly List<Collider2D> _areas = new();
+
+    /// <summary>Degrees, counter-clockwise from the +x axis; turned with the object unless <see cref="UseGlobalAngle"/>.</summary>
+    public float ForceAngle { get; set; }
+
+    public bool UseGlobalAngle { get; set; }
+
+    public float ForceMagnitude { get; set; }
+
+    /// <summary>Each step the magnitude varies by a random amount between minus and plus this.</summary>
+    public float ForceVariation { get; set; }
+
+    /// <summary>Linear drag on the bodies inside: a force of minus drag × mass × velocity.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Angular drag on the bodies inside: a torque of minus drag × inertia × angular velocity.</summary>
+    public float AngularDrag { get; set; }
+
+    /// <summary>The layers pushed; read every step, so a change takes effect at the next one.</summary>
+    public int ColliderMask { get; set; } = LayerMask.Everything;
+
+    protected internal override void OnEnable() => PhysicsWorld.Current.AddEffector(this);
+
+    protected internal override void OnDisable() => PhysicsWorld.Current.RemoveEffector(this);
+
+    internal void Apply(int stamp)
+    {
+        GameObject.GetComponents(_areas);
+        var force = Force();
+        foreach (var area in _areas)
+        {
+            if (!area.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            foreach (var fixture in area.State.Fixtures)
+            {
+                for (var edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+                {
+                    var contact = edge.Contact;
+                    var other = contact.FixtureA == fixture ? contact.FixtureB : contact.FixtureB == fixture ? contact.FixtureA : null;
+                    if (other is not null && contact.IsTouching)
+                    {
+                        Push((Collider2D)other.Tag, force, stamp);
+                    }
+                }
+            }
+        }
+    }
+
+    private void Push(Collider2D collider, Vector2 force, int stamp)
+    {
+        if (collider.IsTrigger || !LayerMask.Contains(ColliderMask, collider.GameObject.Layer))
+        {
+            return;
+        }
+        var rigidbody = collider.AttachedRigidbody;
+        if (rigidbody?.State.Body is not { BodyType: BodyType.Dynamic } body || rigidbody.State.EffectorStamp == stamp)
+        {
+            return;
+        }
+        rigidbody.State.EffectorStamp = stamp;
+        var push = force;
+        if (Drag != 0f)
+        {
+            push -= Drag * body.Mass * body.LinearVelocity.ToNumerics();
+        }
+        if (push != Vector2.Zero)
+        {
+            body.ApplyForce(push.ToAether(), body.WorldCenter);
+        }
+        if (AngularDrag != 0f && body.AngularVelocity != 0f)
+        {
+            body.ApplyTorque(-AngularDrag * body.Inertia * body.AngularVelocity);
+        }
+    }
+
+    private Vector2 Force()
+    {
+        var magnitude = ForceMagnitude;
+        if (ForceVariation != 0f)
+        {
+            magnitude += Device.Random.Range(-ForceVariation, ForceVariation);
+        }
+        var angle = ForceAngle * Mathf.Deg2Rad;
+        if (!UseGlobalAngle)
+        {
+            angle += Transform.Rotation.AngleZRadians();
+        }
+        var (sin, cos) = MathF.SinCos(angle);
+        return new Vector2(cos, sin) * magnitude;
+    }
+}

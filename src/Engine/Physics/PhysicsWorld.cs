@@ -1,0 +1,554 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Zorvand.Engine;
+
+/// <summary>
+/// The simulation of one engine world, made on first use and stepped from the world's physics step.
+/// Each step: bodies follow transforms that game code moved, move requests and effectors are applied,
+/// the library steps, transforms follow the bodies, and the contacts of the step are delivered.
+/// </summary>
+internal sealed class PhysicsWorld
+{
+    /// <summary>The library caps a body's travel per step at a constant; steps are split to stay under it.</summary>
+    private const float TravelPerSubStep = Settings.MaxTranslation * 0.9f;
+    private const float TurnPerSubStep = Settings.MaxRotation * 0.9f;
+    private const int MaxSubSteps = 16;
+
+    private static PhysicsWorld? _current;
+
+    private readonly AWorld _aether;
+    private readonly ColliderShapes _shapes = new();
+    private readonly List<Rigidbody2D> _rigidbodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<AreaEffector2D> _effectors = new();
+    private readonly List<Joint2D> _joints = new();
+    private readonly int[] _collidesWith = new int[32];
+    private SolverIterations _iterations;
+    private int _effectorStamp;
+
+    private PhysicsWorld(World owner)
+    {
+        Owner = owner;
+        _aether = new AWorld(new AVector2(0f, -9.81f));
+        Contacts = new ContactBuffer(_aether.ContactManager);
+        Queries = new PhysicsQueries(_aether);
+        Ground = _aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        Array.Fill(_collidesWith, LayerMask.Everything);
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = Settings.VelocityIterations,
+            PositionIterations = Settings.PositionIterations,
+            TOIVelocityIterations = Settings.TOIVelocityIterations,
+            TOIPositionIterations = Settings.TOIPositionIterations,
+            // Forces are cleared once per physics step, not per sub-step, so a split step pushes as hard.
+            AutoClearForces = false,
+        };
+        owner.PhysicsStep += OnPhysicsStep;
+    }
+
+    /// <summary>The physics of <see cref="World.Current"/>; a fresh engine world gets a fresh one.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var world = World.Current;
+            if (_current?.Owner != world)
+            {
+                _current = new PhysicsWorld(world);
+            }
+            return _current;
+        }
+    }
+
+    public World Owner { get; }
+
+    public ContactBuffer Contacts { get; }
+
+    public PhysicsQueries Queries { get; }
+
+    /// <summary>The static body that joints without a connected body hold on to.</summary>
+    public Body Ground { get; }
+
+    public SimulationMode2D SimulationMode { get; set; }
+
+    public int BodyCount => _aether.BodyList.Count;
+
+    public Vector2 Gravity
+    {
+        get => _aether.Gravity.ToNumerics();
+        set => _aether.Gravity = value.ToAether();
+    }
+
+    private void OnPhysicsStep(float deltaTime)
+    {
+        if (SimulationMode == SimulationMode2D.FixedUpdate)
+        {
+            Simulate(deltaTime);
+        }
+    }
+
+    public bool Simulate(float deltaTime)
+    {
+        if (Contacts.IsDelivering)
+        {
+            Log.Error("Physics2D.Simulate was called from a contact callback; the step was skipped.");
+            return false;
+        }
+        if (!(deltaTime > 0f))
+        {
+            return false;
+        }
+        var subSteps = PrepareBodies(deltaTime);
+        SyncColliders();
+        CreatePendingJoints();
+        ApplyEffectors();
+        var subStep = deltaTime / subSteps;
+        for (var i = 0; i < subSteps; i++)
+        {
+            _aether.Step(subStep, ref _iterations);
+        }
+        _aether.ClearForces();
+        Contacts.EndStep();
+        FinishBodies();
+        Contacts.Deliver();
+        return true;
+    }
+
+    // ---- Layers
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayerMask.Contains(_collidesWith[layerA], layerB);
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore)
+    {
+        _collidesWith[layerA] = ignore ? LayerMask.Without(_collidesWith[layerA], layerB) : LayerMask.With(_collidesWith[layerA], layerB);
+        _collidesWith[layerB] = ignore ? LayerMask.Without(_collidesWith[layerB], layerA) : LayerMask.With(_collidesWith[layerB], layerA);
+        foreach (var collider in _colliders)
+        {
+            ApplyFilter(collider);
+        }
+    }
+
+    private void ApplyFilter(Collider2D collider)
+    {
+        var layer = collider.GameObject.Layer;
+        collider.State.Layer = layer;
+        foreach (var fixture in collider.State.Fixtures)
+        {
+            ConfigureFilter(fixture, layer);
+        }
+    }
+
+    public void ConfigureFilter(Fixture fixture, int layer)
+    {
+        fixture.CollisionCategories = (Category)(1 << layer);
+        fixture.CollidesWith = (Category)_collidesWith[layer];
+    }
+
+    // ---- Rigid bodies
+
+    public Body CreateBody(Rigidbody2D rigidbody)
+    {
+        var state = rigidbody.State;
+        var transform = rigidbody.Transform;
+        var position = transform.Position;
+        var body = _aether.CreateBody(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians(), BodyType.Dynamic);
+        body.Tag = rigidbody;
+        body.Enabled = false;
+        rigidbody.Configure(body);
+        state.World = this;
+        state.Body = body;
+        state.Z = position.Z;
+        return body;
+    }
+
+    /// <summary>Colliders below a new body that went to another body (or none) now belong to it.</summary>
+    public void AdoptColliders(Rigidbody2D rigidbody)
+    {
+        _ = rigidbody.Body;
+        foreach (var collider in rigidbody.GetComponentsInChildren<Collider2D>())
+        {
+            if (collider.State.Host is not null && collider.State.Rigidbody != FindRigidbody(collider))
+            {
+                Rebuild(collider);
+            }
+        }
+    }
+
+    public void AddRigidbody(Rigidbody2D rigidbody)
+    {
+        var body = rigidbody.Body;
+        ReadTransform(rigidbody);
+        body.Enabled = true;
+        rigidbody.State.ListIndex = _rigidbodies.Count;
+        _rigidbodies.Add(rigidbody);
+    }
+
+    public void RemoveRigidbody(Rigidbody2D rigidbody)
+    {
+        var state = rigidbody.State;
+        if (state.Body is { } body)
+        {
+            body.Enabled = false;
+        }
+        RemoveAt(_rigidbodies, state.ListIndex, static (r, i) => r.State.ListIndex = i);
+        state.ListIndex = -1;
+    }
+
+    public void DestroyBody(Rigidbody2D rigidbody)
+    {
+        var state = rigidbody.State;
+        if (state.Body is not { } body)
+        {
+            return;
+        }
+        var orphans = state.Colliders.ToArray();
+        foreach (var collider in orphans)
+        {
+            Detach(collider);
+        }
+        _aether.Remove(body);
+        state.Body = null;
+        // A body removed on its own leaves its colliders behind: they find the next body up, or stand static.
+        foreach (var collider in orphans)
+        {
+            if (collider.State.ListIndex >= 0)
+            {
+                Attach(collider);
+            }
+        }
+    }
+
+    /// <summary>Puts the transform where the body is, and remembers that the physics layer did it.</summary>
+    public void WriteTransform(Rigidbody2D rigidbody)
+    {
+        var state = rigidbody.State;
+        var body = state.Body!;
+        var position = body.Position;
+        var angle = body.Rotation;
+        var transform = rigidbody.Transform;
+        transform.SetPositionAndRotation(new Vector3(position.X, position.Y, state.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+        state.WrittenPosition = position.ToNumerics();
+        state.WrittenAngle = angle;
+        state.SyncedVersion = transform.Version;
+        state.WrittenVersion = transform.Version;
+    }
+
+    private void ReadTransform(Rigidbody2D rigidbody)
+    {
+        var state = rigidbody.State;
+        var body = state.Body!;
+        var transform = rigidbody.Transform;
+        var position = transform.Position;
+        var angle = transform.Rotation.AngleZRadians();
+        body.SetTransform(new AVector2(position.X, position.Y), angle);
+        if (body.BodyType != BodyType.Static)
+        {
+            body.Awake = true;
+        }
+        state.Z = position.Z;
+        state.WrittenPosition = new Vector2(position.X, position.Y);
+        state.WrittenAngle = angle;
+        state.SyncedVersion = transform.Version;
+    }
+
+    /// <summary>Brings bodies up to date before the step; returns how many sub-steps the fastest body needs.</summary>
+    private int PrepareBodies(float deltaTime)
+    {
+        var travel = 0f;
+        var turn = 0f;
+        var gravity = _aether.Gravity;
+        foreach (var rigidbody in _rigidbodies)
+        {
+            var state = rigidbody.State;
+            var body = state.Body!;
+            if (rigidbody.Transform.Version != state.SyncedVersion)
+            {
+                ReadTransform(rigidbody);
+            }
+            ApplyMoveRequests(state, body, deltaTime);
+            if (body.BodyType == BodyType.Static || !body.Awake)
+            {
+                continue;
+            }
+            var scale = rigidbody.GravityScale;
+            if (scale != 1f && scale != 0f && body.BodyType == BodyType.Dynamic)
+            {
+                body.ApplyForce(gravity * (body.Mass * scale), body.WorldCenter);
+            }
+            travel = MathF.Max(travel, body.LinearVelocity.LengthSquared());
+            turn = MathF.Max(turn, MathF.Abs(body.AngularVelocity));
+        }
+        var byTravel = MathF.Sqrt(travel) * deltaTime / TravelPerSubStep;
+        var byTurn = turn * deltaTime / TurnPerSubStep;
+        return Math.Clamp((int)MathF.Ceiling(MathF.Max(byTravel, byTurn)), 1, MaxSubSteps);
+    }
+
+    private static void ApplyMoveRequests(RigidbodyState state, Body body, float deltaTime)
+    {
+        var kinematic = body.BodyType == BodyType.Kinematic;
+        if (state.HasMoveTarget)
+        {
+            state.HasMoveTarget = false;
+            var target = state.MoveTarget.ToAether();
+            if (kinematic)
+            {
+                // Travelling there (rather than jumping) lets the solver push and carry what lies on the way.
+                state.SavedVelocity = body.LinearVelocity;
+                state.RestoreVelocity = true;
+                body.LinearVelocity = (target - body.Position) * (1f / deltaTime);
+            }
+            else
+            {
+                body.SetTransform(target, body.Rotation);
+            }
+        }
+        if (state.HasRotationTarget)
+        {
+            state.HasRotationTarget = false;
+            if (kinematic)
+            {
+                state.SavedAngularVelocity = body.AngularVelocity;
+                state.RestoreAngularVelocity = true;
+                body.AngularVelocity = (state.RotationTarget - body.Rotation) / deltaTime;
+            }
+            else
+            {
+                body.SetTransform(body.Position, state.RotationTarget);
+            }
+        }
+    }
+
+    private void FinishBodies()
+    {
+        foreach (var rigidbody in _rigidbodies)
+        {
+            var state = rigidbody.State;
+            var body = state.Body!;
+            if (state.RestoreVelocity)
+            {
+                state.RestoreVelocity = false;
+                body.LinearVelocity = state.SavedVelocity;
+            }
+            if (state.RestoreAngularVelocity)
+            {
+                state.RestoreAngularVelocity = false;
+                body.AngularVelocity = state.SavedAngularVelocity;
+            }
+            var position = body.Position;
+            if (position.X != state.WrittenPosition.X || position.Y != state.WrittenPosition.Y || body.Rotation != state.WrittenAngle)
+            {
+                WriteTransform(rigidbody);
+            }
+        }
+    }
+
+    // ---- Colliders
+
+    public void AddCollider(Collider2D collider)
+    {
+        collider.State.World = this;
+        collider.State.ListIndex = _colliders.Count;
+        _colliders.Add(collider);
+        Attach(collider);
+    }
+
+    public void RemoveCollider(Collider2D collider)
+    {
+        Detach(collider);
+        RemoveAt(_colliders, collider.State.ListIndex, static (c, i) => c.State.ListIndex = i);
+        collider.State.ListIndex = -1;
+    }
+
+    public void RebuildCollider(Collider2D collider)
+    {
+        if (collider.State.Host is not null)
+        {
+            Rebuild(collider);
+        }
+    }
+
+    private void Rebuild(Collider2D collider)
+    {
+        Detach(collider);
+        Attach(collider);
+    }
+
+    private static Rigidbody2D? FindRigidbody(Collider2D collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<Rigidbody2D>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private void Attach(Collider2D collider)
+    {
+        var state = collider.State;
+        var transform = collider.Transform;
+        var rigidbody = FindRigidbody(collider);
+        Transform reference;
+        if (rigidbody is not null)
+        {
+            state.Host = rigidbody.Body;
+            state.OwnsHost = false;
+            rigidbody.State.Colliders.Add(collider);
+            reference = rigidbody.Transform;
+        }
+        else
+        {
+            var position = transform.Position;
+            state.Host = _aether.CreateBody(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians(), BodyType.Static);
+            state.Host.Tag = collider;
+            state.OwnsHost = true;
+            reference = transform;
+        }
+        state.Rigidbody = rigidbody;
+        state.Pose = PoseIn(transform, reference);
+        state.SeenVersion = transform.Version;
+        state.Layer = collider.GameObject.Layer;
+        _shapes.Build(this, collider, state.Host, state.Pose);
+        rigidbody?.ApplyMass();
+    }
+
+    private void Detach(Collider2D collider)
+    {
+        var state = collider.State;
+        if (state.Host is not { } host)
+        {
+            return;
+        }
+        if (state.OwnsHost)
+        {
+            _aether.Remove(host);
+        }
+        else
+        {
+            foreach (var fixture in state.Fixtures)
+            {
+                host.Remove(fixture);
+            }
+            state.Rigidbody?.State.Colliders.Remove(collider);
+            state.Rigidbody?.ApplyMass();
+        }
+        state.Fixtures.Clear();
+        state.Host = null;
+        state.Rigidbody = null;
+        state.OwnsHost = false;
+    }
+
+    private static ColliderPose PoseIn(Transform transform, Transform reference)
+    {
+        var scale = transform.LossyScale;
+        var scale2 = new Vector2(scale.X, scale.Y);
+        if (transform == reference)
+        {
+            return new ColliderPose(Vector2.Zero, 0f, scale2);
+        }
+        var position = transform.Position;
+        var origin = reference.Position;
+        var referenceAngle = reference.Rotation.AngleZRadians();
+        var offset = new Vector2(position.X - origin.X, position.Y - origin.Y).Rotate(-referenceAngle);
+        return new ColliderPose(offset, transform.Rotation.AngleZRadians() - referenceAngle, scale2);
+    }
+
+    /// <summary>Catches what game code changed since the last step: layers, moved static colliders, scale.</summary>
+    private void SyncColliders()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            var state = collider.State;
+            if (collider.GameObject.Layer != state.Layer)
+            {
+                ApplyFilter(collider);
+            }
+            var transform = collider.Transform;
+            var version = transform.Version;
+            if (version == state.SeenVersion)
+            {
+                continue;
+            }
+            state.SeenVersion = version;
+            var rigidbody = state.Rigidbody;
+            if (rigidbody is not null && rigidbody.Transform == transform && version == rigidbody.State.WrittenVersion)
+            {
+                continue;
+            }
+            var pose = PoseIn(transform, rigidbody?.Transform ?? transform);
+            if (!pose.Matches(state.Pose))
+            {
+                Rebuild(collider);
+            }
+            else if (state.OwnsHost)
+            {
+                var position = transform.Position;
+                state.Host!.SetTransform(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians());
+            }
+        }
+    }
+
+    // ---- Effectors and joints
+
+    public void AddEffector(AreaEffector2D effector) => _effectors.Add(effector);
+
+    public void RemoveEffector(AreaEffector2D effector) => _effectors.Remove(effector);
+
+    private void ApplyEffectors()
+    {
+        foreach (var effector in _effectors)
+        {
+            effector.Apply(++_effectorStamp);
+        }
+    }
+
+    public void AddJoint(Joint2D joint)
+    {
+        if (!_joints.Contains(joint))
+        {
+            _joints.Add(joint);
+        }
+    }
+
+    public void RemoveJoint(Joint2D joint, nkast.Aether.Physics2D.Dynamics.Joints.Joint? made)
+    {
+        _joints.Remove(joint);
+        if (made?.World == _aether)
+        {
+            _aether.Remove(made);
+        }
+    }
+
+    public void AddMadeJoint(nkast.Aether.Physics2D.Dynamics.Joints.Joint made) => _aether.Add(made);
+
+    private void CreatePendingJoints()
+    {
+        foreach (var joint in _joints)
+        {
+            joint.EnsureMade(this);
+        }
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        if (index < 0 || index >= list.Count)
+        {
+            return;
+        }
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Zorvand.Engine;
+
+/// <summary>What a ray cast found; converts to false when it found nothing.</summary>
+public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point, Vector2 Normal, float Distance, float Fraction)
+{
+    public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;
+
+    public Transform? Transform => Collider?.Transform;
+
+    public static implicit operator bool(RaycastHit2D hit) => hit.Collider is not null;
+}

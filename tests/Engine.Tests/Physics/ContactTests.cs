@@ -1,0 +1,115 @@
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void A_sensor_reports_one_enter_and_one_exit_per_pass()
+    {
+        var scene = new PhysicsScene();
+        var sensor = PhysicsScene.Box("Sensor", new Vector2(0f, 0f), new Vector2(4f, 1f), configure: c => c.IsTrigger = true);
+        var sensorLog = sensor.AddComponent<ContactRecorder>();
+        // A capsule is three shapes: it must still enter and leave once.
+        var go = new GameObject("Capsule");
+        go.Transform.Position = new Vector3(0f, 4f, 0f);
+        var body = go.AddComponent<Rigidbody2D>(b => b.GravityScale = 0f);
+        go.AddComponent<CapsuleCollider2D>(c => c.Size = new Vector2(0.5f, 1.5f));
+        var bodyLog = go.AddComponent<ContactRecorder>();
+
+        body.Velocity = new Vector2(0f, -5f);
+        scene.Seconds(2f);
+        Assert.Equal(["trigger enter Capsule", "trigger exit Capsule"], sensorLog.Events);
+        Assert.Equal(["trigger enter Sensor", "trigger exit Sensor"], bodyLog.Events);
+
+        body.Velocity = new Vector2(0f, 5f);
+        scene.Seconds(2f);
+        Assert.Equal(4, sensorLog.Events.Count);
+        Assert.False(body.IsTouching());
+    }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(0.5f, false)]
+    public void A_hard_hit_reports_a_normal_impulse_above_the_threshold_and_a_soft_one_below(float speed, bool hard)
+    {
+        const float threshold = 5f;
+        var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 0.55f), configure: b => b.GravityScale = 0f);
+        var log = ball.GameObject.AddComponent<ContactRecorder>();
+        ball.Velocity = new Vector2(0f, -speed);
+
+        scene.Seconds(0.5f);
+
+        Assert.Equal("enter Floor", log.Events[0]);
+        var contact = log.EnterContacts[0];
+        Assert.Equal(hard, contact.NormalImpulse > threshold);
+        Assert.True(contact.NormalImpulse > 0f);
+        Assert.InRange(contact.Normal.Y, 0.99f, 1.01f);
+        Assert.InRange(contact.Point.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void Collisions_reach_the_collider_object_and_the_body_object_once_the_step_is_over()
+    {
+        var scene = new PhysicsScene();
+        var floor = PhysicsScene.Floor();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var hero = new GameObject("Hero");
+        hero.Transform.Position = new Vector3(0f, 2f, 0f);
+        var body = hero.AddComponent<Rigidbody2D>();
+        var heroLog = hero.AddComponent<ContactRecorder>();
+        var shape = new GameObject("Hero shape", hero.Transform);
+        shape.AddComponent<CircleCollider2D>();
+        var shapeLog = shape.AddComponent<ContactRecorder>();
+
+        scene.Seconds(1.5f);
+
+        Assert.Equal(["enter Floor"], heroLog.Events);
+        Assert.Equal(["enter Floor"], shapeLog.Events);
+        Assert.Equal(["enter Hero shape"], floorLog.Events);
+        // The other side's object is its body's object, where game code looks for the body.
+        Assert.Same(hero, floorLog.EnterObjects[0]);
+        Assert.True(body.IsTouching());
+        Assert.True(body.IsTouchingLayers(LayerMask.Of(6)));
+        Assert.False(body.IsTouchingLayers(LayerMask.Of(7)));
+
+        EngineObject.Destroy(floor);
+        scene.Steps(2);
+        Assert.Equal(["enter Floor", "exit Floor"], heroLog.Events);
+        Assert.False(body.IsTouching());
+    }
+
+    [Fact]
+    public void Layers_the_matrix_separates_pass_through_each_other()
+    {
+        var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var ghost = PhysicsScene.Ball("Ghost", new Vector2(0f, 2f), layer: 7);
+        var solid = PhysicsScene.Ball("Solid", new Vector2(3f, 2f), layer: 8);
+        Physics2D.IgnoreLayerCollision(6, 7);
+
+        scene.Seconds(1.5f);
+
+        Assert.True(Physics2D.GetIgnoreLayerCollision(7, 6));
+        Assert.False(Physics2D.GetIgnoreLayerCollision(6, 8));
+        Assert.True(ghost.Position.Y < -1f);
+        Assert.InRange(solid.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void Script_mode_leaves_the_world_standing_until_a_script_steps_it()
+    {
+        var scene = new PhysicsScene();
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 5f));
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+
+        scene.Seconds(1f);
+        Assert.Equal(5f, ball.Position.Y);
+
+        Assert.True(Physics2D.Simulate(0.1f));
+        Assert.True(ball.Position.Y < 5f);
+    }
+}
