@@ -9,6 +9,8 @@ public static class CommandLine
     [
         new VersionCommand(),
         new BenchCommand(),
+        new SmokeCommand(),
+        new CheckCommand(),
     ];
 
     public static int Run(string[] args)

@@ -134,6 +134,11 @@ public class LevelLoader : Singleton<LevelLoader>
             step();
             return true;
         }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error($"LevelLoader: {file} is not a level file => {e.Message}");
+            return false;
+        }
         catch (Exception e)
         {
             Log.Error($"LevelLoader: loading {file} failed => {e.Message}");

@@ -25,6 +25,7 @@ public sealed class BenchCommand : IToolCommand
     /// <summary>Every benchmark; add new ones here.</summary>
     private static readonly IBenchmark[] Benchmarks =
     [
+        new LevelBenchmark(),
     ];
 
     public string Name => "bench";
