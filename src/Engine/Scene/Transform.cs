@@ -40,7 +40,7 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = AsRotation(value);
             Invalidate();
         }
     }
@@ -223,6 +223,10 @@ public class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
     }
+
+    /// <summary>A unit quaternion; a zero or broken one (an unset record field) means no rotation rather than NaN everywhere.</summary>
+    private static Quaternion AsRotation(Quaternion value) =>
+        value.LengthSquared() is > 1e-12f and < float.PositiveInfinity ? Quaternion.Normalize(value) : Quaternion.Identity;
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < Mathf.Epsilon ? a : a / b;
 

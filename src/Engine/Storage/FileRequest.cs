@@ -13,7 +13,7 @@ public sealed class FileRequest : IWait
         {
             Text = File.ReadAllText(ToPath(location));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or UriFormatException)
         {
             Error = e is FileNotFoundException or DirectoryNotFoundException ? $"File not found: {location}" : e.Message;
         }

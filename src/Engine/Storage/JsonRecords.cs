@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -119,14 +120,42 @@ public static class JsonRecords
             IncludeFields = true,
             WriteIndented = false,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+            // Record files are read by people and tools, not embedded in web pages: texts stay readable.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly, BaseFieldsFirst } },
         };
+        options.Converters.Add(new WholeNumberJsonConverter());
         options.Converters.Add(new Vector2JsonConverter());
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new QuaternionJsonConverter());
         options.Converters.Add(new ColorJsonConverter());
         options.MakeReadOnly();
         return options;
+    }
+
+    /// <summary>A subclass's members follow the ones it inherits, each class's in declaration order.</summary>
+    private static void BaseFieldsFirst(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Count < 2)
+        {
+            return;
+        }
+        var ordered = info.Properties.OrderBy(p => InheritanceDepth((p.AttributeProvider as MemberInfo)?.DeclaringType)).ToArray();
+        info.Properties.Clear();
+        foreach (var property in ordered)
+        {
+            info.Properties.Add(property);
+        }
+    }
+
+    private static int InheritanceDepth(Type? type)
+    {
+        var depth = 0;
+        for (var t = type?.BaseType; t is not null; t = t.BaseType)
+        {
+            depth++;
+        }
+        return depth;
     }
 
     /// <summary>Records are their public fields: properties (derived values) are neither written nor read.</summary>

@@ -108,15 +108,16 @@ public sealed class KeyValueStore
         {
             var file = JsonSerializer.Deserialize<StoreFile>(File.ReadAllText(FilePath), StoreJson.Options)
                        ?? throw new JsonException("The file holds no store.");
-            foreach (var (key, value) in file.ints)
+            // A section written as null holds nothing; the others still count.
+            foreach (var (key, value) in file.ints ?? [])
             {
                 _entries[key] = new Entry(Kind.Int, value, 0f, null);
             }
-            foreach (var (key, value) in file.floats)
+            foreach (var (key, value) in file.floats ?? [])
             {
                 _entries[key] = new Entry(Kind.Float, 0, value, null);
             }
-            foreach (var (key, value) in file.texts)
+            foreach (var (key, value) in file.texts ?? [])
             {
                 _entries[key] = new Entry(Kind.Text, 0, 0f, value ?? "");
             }
@@ -130,16 +131,28 @@ public sealed class KeyValueStore
     private void SetAside(string reason)
     {
         _entries.Clear();
-        var aside = $"{FilePath}.unreadable-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
+            var aside = FreeAsideName();
+            File.Move(FilePath, aside);
             Log.Warning($"Saved data at {FilePath} could not be read ({reason}); kept it as {aside} and started with empty saved data.");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Saved data at {FilePath} could not be read ({reason}) nor set aside ({e.Message}); started with empty saved data.");
         }
+    }
+
+    /// <summary>A name beside the file that no earlier unreadable file has taken, so none is ever overwritten.</summary>
+    private string FreeAsideName()
+    {
+        var stem = $"{FilePath}.unreadable-{Device.Clock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        var name = stem;
+        for (var n = 2; File.Exists(name); n++)
+        {
+            name = $"{stem}-{n}";
+        }
+        return name;
     }
 
     private enum Kind

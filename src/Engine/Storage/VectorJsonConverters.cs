@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 
 namespace Zorvand.Engine;
 
-/// <summary>Reads an object of named float members in any order; unknown members are skipped, missing ones are 0.</summary>
+/// <summary>Reads an object of named float members in any order; unknown members are skipped, missing ones keep their start value.</summary>
 internal abstract class FloatMembersConverter<T> : JsonConverter<T>
 {
     protected abstract string[] Members { get; }
@@ -15,12 +15,17 @@ internal abstract class FloatMembersConverter<T> : JsonConverter<T>
 
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
+        Span<float> values = stackalloc float[Members.Length];
+        InitialValues(values);
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            // A value type cannot be absent: null reads as the empty value, as a missing member would.
+            return Create(values);
+        }
         if (reader.TokenType != JsonTokenType.StartObject)
         {
             throw new JsonException($"Expected an object for {typeof(T).Name}.");
         }
-        Span<float> values = stackalloc float[Members.Length];
-        InitialValues(values);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             var name = reader.GetString();
