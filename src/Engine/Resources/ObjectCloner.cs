@@ -4,16 +4,23 @@ using System.Reflection;
 
 namespace Zorvand.Engine;
 
-/// <summary>Copies an object tree field by field, remapping references to objects and components inside the tree.</summary>
+/// <summary>
+/// Copies an object tree field by field, remapping references to objects and components inside the tree.
+/// Plain records (public-field classes such as a level object's props) are copied too, so the copy owns
+/// its data; anything else a field holds (assets, curves, library objects) is shared, as assets are.
+/// </summary>
 internal static class ObjectCloner
 {
+    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsOf = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]?> RecordFieldsOf = new();
 
     public static GameObject Clone(GameObject source, Transform? parent)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(source, parent, map);
-        foreach (var (original, clone) in map)
+        foreach (var (original, clone) in map.ToArray())
         {
             if (original is Component component && component is not Transform)
             {
@@ -23,7 +30,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
     {
         var copy = new GameObject(source.Name, parent) { Tag = source.Tag, Layer = source.Layer };
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
@@ -61,7 +68,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
+    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf.GetOrAdd(source.GetType(), CollectFields))
         {
@@ -73,14 +80,24 @@ internal static class ObjectCloner
         }
     }
 
-    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    /// <summary>The copy's counterpart of a value; a value met twice (or in a cycle) gets one copy.</summary>
+    private static object? Remap(object? value, Dictionary<object, object> map)
     {
+        if (value is null || value is string || value.GetType().IsValueType)
+        {
+            return value;
+        }
+        if (map.TryGetValue(value, out var known))
+        {
+            return known;
+        }
         switch (value)
         {
-            case EngineObject obj:
-                return map.GetValueOrDefault(obj, obj);
+            case EngineObject:
+                return value;
             case Array array:
                 var copy = (Array)array.Clone();
+                map[value] = copy;
                 for (var i = 0; i < copy.Length; i++)
                 {
                     copy.SetValue(Remap(copy.GetValue(i), map), i);
@@ -88,14 +105,51 @@ internal static class ObjectCloner
                 return copy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                map[value] = newList;
                 foreach (var item in list)
                 {
                     newList.Add(Remap(item, map));
                 }
                 return newList;
             default:
-                return value;
+                return RecordFieldsOf.GetOrAdd(value.GetType(), PlainRecordFields) is { } fields && !Resources.IsLoadedAsset(value)
+                    ? CopyRecord(value, fields, map)
+                    : value;
         }
+    }
+
+    private static object CopyRecord(object record, FieldInfo[] fields, Dictionary<object, object> map)
+    {
+        var copy = Activator.CreateInstance(record.GetType())!;
+        map[record] = copy;
+        foreach (var field in fields)
+        {
+            field.SetValue(copy, Remap(field.GetValue(record), map));
+        }
+        return copy;
+    }
+
+    /// <summary>The fields of a plain record: a class built without arguments whose state is all public fields; null for anything else.</summary>
+    private static FieldInfo[]? PlainRecordFields(Type type)
+    {
+        if (!type.IsClass || type.IsAbstract || typeof(Delegate).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null ||
+            type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
+        {
+            return null;
+        }
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(InstanceFields))
+            {
+                if (!field.IsPublic || field.IsInitOnly)
+                {
+                    return null;
+                }
+                fields.Add(field);
+            }
+        }
+        return fields.ToArray();
     }
 
     /// <summary>Fields declared by the component's own classes; engine bookkeeping and event subscribers stay behind.</summary>
@@ -104,7 +158,7 @@ internal static class ObjectCloner
         var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
         {
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var field in t.GetFields(InstanceFields))
             {
                 if (!typeof(Delegate).IsAssignableFrom(field.FieldType) && !field.IsInitOnly)
                 {

@@ -6,6 +6,7 @@ namespace Zorvand.Engine;
 public static class Resources
 {
     private static readonly ConcurrentDictionary<(string Path, Type Type), object> Cache = new();
+    private static readonly ConcurrentDictionary<object, byte> Loaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Raised when unreferenced assets are released, so other caches (textures, sounds) can drop theirs.</summary>
     public static event Action? Unloading;
@@ -27,6 +28,7 @@ public static class Resources
         {
             var record = JsonRecords.Read<T>(File.ReadAllText(file));
             Cache[(path, typeof(T))] = record;
+            Loaded[record] = 0;
             return record;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException or NotSupportedException)
@@ -37,6 +39,9 @@ public static class Resources
     }
 
     public static bool Exists(string path) => File.Exists(FilePath(path));
+
+    /// <summary>Whether an object is a data asset this cache handed out: clones share such assets rather than copy them.</summary>
+    internal static bool IsLoadedAsset(object value) => Loaded.ContainsKey(value);
 
     /// <summary>Every resource path directly inside a folder of Resources (for catalogues such as "Heroes").</summary>
     public static IReadOnlyList<string> List(string folder)
@@ -56,6 +61,7 @@ public static class Resources
     public static IWait UnloadUnusedAssets()
     {
         Cache.Clear();
+        Loaded.Clear();
         Unloading?.Invoke();
         return CompletedWait.Instance;
     }
