@@ -173,6 +173,24 @@ public class GameEngineTests
     }
 
     [Fact]
+    public void PhysicsStandsStillWhileTheSimulationIsOff()
+    {
+        using var fixture = new GameFixture();
+        var engine = IdleEngine(fixture);
+        var body = new GameObject("Falling").AddComponent<Rigidbody2D>();
+        fixture.Host.Step();
+
+        engine.SetPhysicsSimulationEnabled(false);
+        var held = body.Transform.Position;
+        fixture.Host.Step(10);
+        Assert.Equal(held, body.Transform.Position);
+
+        engine.SetPhysicsSimulationEnabled(true);
+        fixture.Host.Step(10);
+        Assert.True(body.Transform.Position.Y < held.Y);
+    }
+
+    [Fact]
     public void CountersRaiseTheirEventsWithoutClamping()
     {
         using var fixture = new GameFixture();

@@ -263,4 +263,42 @@ public class LevelFormatTests
         Assert.Equal(Vector3.Zero, near.Transform.LocalScale);
         Assert.False(far.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(-1, ~(1 << 7))]
+    [InlineData(1 << 6, 1 << 6)]
+    [InlineData((1 << 7) | (1 << 3), 1 << 3)]
+    public void EffectorsStopActingOnTheHeroOnly(int mask, int expected)
+    {
+        using var fixture = new GameFixture();
+        var level = Build(File());
+        var active = new GameObject("Wind", level.Transform).AddComponent<AreaEffector2D>();
+        var off = new GameObject("Wind off", level.Transform).AddComponent<AreaEffector2D>();
+        active.ColliderMask = off.ColliderMask = mask;
+        off.GameObject.SetActive(false);
+
+        level.SetEfectorsIgnorePlayer();
+
+        Assert.Equal(expected, active.ColliderMask);
+        Assert.Equal(mask, off.ColliderMask);
+    }
+
+    [Fact]
+    public void GroundAndPickUpsCarryTheirColliders()
+    {
+        using var fixture = new GameFixture();
+        var level = Build(File(
+            Record("f", "Floor", ""","localScale":{"x":1,"y":2,"z":1}"""),
+            Record("c", "Collectable"),
+            Record("coin", "Coin"),
+            Record("m", "Boss")));
+
+        var floor = level.Objects[0].GetComponent<BoxCollider2D>()!;
+        Assert.False(floor.IsTrigger);
+        Assert.Equal(GameLayers.GROUND, floor.Layer);
+        Assert.Equal(new Vector2(11f, 1f), floor.Size);
+        Assert.True(level.Objects[1].GetComponentInChildren<Collectable>()!.GetComponent<CircleCollider2D>()!.IsTrigger);
+        Assert.True(level.Objects[2].GetComponent<CircleCollider2D>()!.IsTrigger);
+        Assert.False(level.Objects[3].GetComponent<CircleCollider2D>()!.IsTrigger);
+    }
 }

@@ -17,7 +17,7 @@ public class SmokeRunTests
         fixture.Host.LoadScene(GameScenes.UnitTest);
         var test = Test.instance!;
         var n = test.levelIndex.levelCount;
-        Assert.True(fixture.Host.RunUntil(() => test.isDone, 60f), test.text);
+        Assert.True(fixture.Host.RunUntil(() => test.isDone, 60f), test.text!.Content);
         fixture.Host.Step(5);
 
         Assert.True(n >= (qa ? 2 : 6));
@@ -26,7 +26,7 @@ public class SmokeRunTests
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.Equal(GameScenes.UnitTest, SceneManager.ActiveSceneName);
         Assert.Same(test, Test.instance);
-        Assert.Equal($"Done, levels loaded {n}", test.text);
+        Assert.Equal($"Done, levels loaded {n}", test.text!.Content);
         Assert.True(GameEngine.instance is null || GameEngine.instance.IsDestroyed);
     }
 }

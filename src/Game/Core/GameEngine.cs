@@ -120,6 +120,10 @@ public class GameEngine : Singleton<GameEngine>
         Time.TimeScale = enable ? 0f : 1f;
     }
 
+    /// <summary>Stepped with the frame loop when enabled; otherwise left to scripts, which never step it, so physics stands still.</summary>
+    public void SetPhysicsSimulationEnabled(bool enable) =>
+        Physics2D.SimulationMode = enable ? SimulationMode2D.FixedUpdate : SimulationMode2D.Script;
+
     public void SetCollectables(int count)
     {
         collectables = collectablesTotal = count;

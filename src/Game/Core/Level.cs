@@ -95,6 +95,18 @@ public class Level : Behaviour
 
     private void OnScoreUpdated(bool animate) => boss?.SetForcefield(engine!.collectables > 0);
 
+    /// <summary>Stops the level's active force fields acting on the hero, leaving their other layers as they were.</summary>
+    public void SetEfectorsIgnorePlayer()
+    {
+        foreach (var effector in GetComponentsInChildren<AreaEffector2D>())
+        {
+            if (effector.IsActiveAndEnabled)
+            {
+                effector.ColliderMask &= ~GameLayers.PLAYER_MASK;
+            }
+        }
+    }
+
     /// <summary>Clears the level away around the monster for the city-completed show.</summary>
     public void CityCompletedHide()
     {

@@ -12,7 +12,7 @@ public class Test : Singleton<Test>
     public static bool isTestMode;
 
     /// <summary>The progress line on show.</summary>
-    public string text = "";
+    public Text? text;
     public DataLevelIndex levelIndex = new();
 
     /// <summary>Levels loaded so far in this run.</summary>
@@ -41,11 +41,19 @@ public class Test : Singleton<Test>
             yield return new WaitUntil(() => loaded);
             Log.Info($"Loaded scene {i + 1}");
             levelsLoaded = i + 1;
-            text = $"Loaded level {i + 1}";
+            Show($"Loaded level {i + 1}");
         }
         Log.Info($"Tests done, levels loaded {n}");
         SceneManager.LoadScene(GameScenes.UnitTest);
-        text = $"Done, levels loaded {n}";
+        Show($"Done, levels loaded {n}");
         isDone = true;
+    }
+
+    private void Show(string line)
+    {
+        if (text is not null)
+        {
+            text.Content = line;
+        }
     }
 }

@@ -13,8 +13,10 @@ public static class BossTemplate
 
     private static void Build(GameObject go)
     {
+        go.AddComponent<CircleCollider2D>(c => c.Radius = RADIUS);
         go.AddComponent<LevelObject>();
         var forcefield = new GameObject("Forcefield", go.Transform);
+        forcefield.AddComponent<CircleCollider2D>(c => c.Radius = FORCEFIELD_RADIUS);
         go.AddComponent<Boss>(b => b.forcefield = forcefield);
     }
 }

@@ -10,5 +10,13 @@ public static class CoinTemplate
 
     public static void Register() => Templates.Register(LevelObjectIndex.GAME_FOLDER + NAME, Build);
 
-    private static void Build(GameObject go) => go.AddComponent<Coin>();
+    private static void Build(GameObject go)
+    {
+        go.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = RADIUS;
+            c.IsTrigger = true;
+        });
+        go.AddComponent<Coin>();
+    }
 }

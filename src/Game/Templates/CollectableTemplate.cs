@@ -14,6 +14,11 @@ public static class CollectableTemplate
     {
         go.AddComponent<LevelObject>();
         var pickUp = new GameObject("Body", go.Transform);
+        pickUp.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = RADIUS;
+            c.IsTrigger = true;
+        });
         pickUp.AddComponent<Collectable>();
     }
 }

@@ -26,6 +26,7 @@ public static class GroundTemplates
     private static void Build(GameObject go, Vector2 size)
     {
         go.Layer = GameLayers.GROUND;
+        go.AddComponent<BoxCollider2D>(c => c.Size = size);
         go.AddComponent<LevelObject>();
     }
 }
