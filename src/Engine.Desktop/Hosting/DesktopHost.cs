@@ -42,6 +42,8 @@ public sealed class DesktopHost : XnaGame
     {
         World.Reset();
         Log.OpenFile(AppPaths.PersistentData);
+        World.Current.Input.Source = new DesktopInput(this);
+        World.Current.Audio.Backend = DesktopAudio.Open();
         base.Initialize();
         SceneManager.LoadSceneImmediately(_firstScene);
         _onStarted?.Invoke();

@@ -1,0 +1,11 @@
+namespace Zorvand.Engine.Desktop;
+
+/// <summary>What the desktop's devices showed at one poll: the window's client size, the mouse in window pixels (origin top-left), the keys and the focus.</summary>
+internal readonly record struct DeviceSnapshot(
+    int WindowWidth,
+    int WindowHeight,
+    int MouseX,
+    int MouseY,
+    bool MousePressed,
+    IReadOnlySet<Key> KeysDown,
+    bool IsActive);
