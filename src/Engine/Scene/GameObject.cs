@@ -194,30 +194,38 @@ public sealed class GameObject : EngineObject
         RefreshActivation();
     }
 
-    private void RefreshActivation()
+    /// <summary>
+    /// Brings the tree's active-in-hierarchy state up to date, then calls the hooks parents first, so
+    /// every callback already sees the whole tree in its new state (a parent's OnEnable finds its children active).
+    /// </summary>
+    private void RefreshActivation(bool leaving = false)
+    {
+        var changed = new List<GameObject>();
+        CollectActivationChanges(changed, leaving);
+        foreach (var obj in changed)
+        {
+            World.Current.OnActivationChanged(obj, obj.ActiveInHierarchy);
+        }
+    }
+
+    private void CollectActivationChanges(List<GameObject> changed, bool leaving)
     {
         var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
-        var nowActive = ActiveSelf && parentActive && !IsDestroyed;
+        var nowActive = !leaving && ActiveSelf && parentActive && !IsDestroyed;
         if (nowActive == ActiveInHierarchy)
         {
             return;
         }
         ActiveInHierarchy = nowActive;
-        World.Current.OnActivationChanged(this, nowActive);
-        foreach (var child in Transform.Children.ToArray())
+        changed.Add(this);
+        foreach (var child in Transform.Children)
         {
-            child.GameObject.RefreshActivation();
+            child.GameObject.CollectActivationChanges(changed, leaving: false);
         }
     }
 
-    internal void MarkInactiveForDestroy()
-    {
-        if (ActiveInHierarchy)
-        {
-            ActiveInHierarchy = false;
-            World.Current.OnActivationChanged(this, false);
-        }
-    }
+    /// <summary>Switches the tree off for good before it is destroyed.</summary>
+    internal void MarkInactiveForDestroy() => RefreshActivation(leaving: true);
 
     /// <summary>The first active object with this name, searched over every loaded scene.</summary>
     public static GameObject? Find(string name) => World.Current.FindByName(name);

@@ -360,19 +360,10 @@ public sealed class World
 
     private void DestroyHierarchy(GameObject obj)
     {
-        DisableTree(obj);
+        obj.MarkInactiveForDestroy();
         FinishDestroy(obj);
         obj.Transform.DetachForDestroy();
         obj.OwnScene?.RemoveRoot(obj);
-    }
-
-    private static void DisableTree(GameObject obj)
-    {
-        obj.MarkInactiveForDestroy();
-        foreach (var child in obj.Transform.Children)
-        {
-            DisableTree(child.GameObject);
-        }
     }
 
     private void FinishDestroy(GameObject obj)
