@@ -143,4 +143,26 @@ public class ActivationTests
         Assert.False(child.ActiveInHierarchy);
         Assert.Same(parent.Scene, child.Scene);
     }
+
+    [Fact]
+    public void DuringTheParentsCallbacksTheWholeTreeAlreadyHasItsNewState()
+    {
+        var (parent, parentRecorder) = Make("parent");
+        var (child, _) = Make("child", parent);
+        var seen = new List<string>();
+        parentRecorder.OnHook = hook =>
+        {
+            if (hook is "OnEnable" or "OnDisable")
+            {
+                seen.Add($"{hook}:{parent.GetComponentsInChildren<Recorder>().Count}:{child.ActiveInHierarchy}");
+            }
+        };
+
+        parent.SetActive(false);
+        parent.SetActive(true);
+        EngineObject.Destroy(parent);
+        _host.Step();
+
+        Assert.Equal(["OnDisable:0:False", "OnEnable:2:True", "OnDisable:0:False"], seen);
+    }
 }

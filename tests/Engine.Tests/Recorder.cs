@@ -11,6 +11,9 @@ public sealed class Recorder : Behaviour
 
     public Action<Recorder>? OnUpdate;
 
+    /// <summary>Runs after every hook with the hook's name.</summary>
+    public Action<string>? OnHook;
+
     public int Updates;
 
     protected internal override void Awake()
@@ -38,5 +41,9 @@ public sealed class Recorder : Behaviour
 
     protected internal override void OnDestroy() => Note(nameof(OnDestroy));
 
-    private void Note(string hook) => Journal.Add(Label.Length == 0 ? hook : $"{Label}:{hook}");
+    private void Note(string hook)
+    {
+        Journal.Add(Label.Length == 0 ? hook : $"{Label}:{hook}");
+        OnHook?.Invoke(hook);
+    }
 }
