@@ -83,7 +83,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private static List<LoadedPicture> LoadPictures(IEnumerable<string> names, float scale)
     {
-        var loaded = new List<LoadedPicture>();
+        var loaded = new List<LoadedPicture> { BuiltinWhite(), BuiltinDot() };
         foreach (var name in names)
         {
             var sprite = Sprites.Get(name);
@@ -101,6 +101,30 @@ public sealed class SpriteAtlas : IDisposable
             loaded.Add(new LoadedPicture(name, picture, width, height));
         }
         return loaded;
+    }
+
+    private static LoadedPicture BuiltinWhite() =>
+        Builtin(Sprites.White, canvas =>
+        {
+            using var paint = new SKPaint { Color = SKColors.White };
+            canvas.DrawRect(new SKRect(0, 0, Sprites.White.PixelSize.X, Sprites.White.PixelSize.Y), paint);
+        });
+
+    private static LoadedPicture BuiltinDot() =>
+        Builtin(Sprites.Dot, canvas =>
+        {
+            var size = Sprites.Dot.PixelSize.X;
+            using var shader = SKShader.CreateRadialGradient(new SKPoint(size / 2f, size / 2f), size / 2f,
+                [SKColors.White, SKColors.White, new SKColor(255, 255, 255, 0)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+            canvas.DrawCircle(size / 2f, size / 2f, size / 2f, paint);
+        });
+
+    private static LoadedPicture Builtin(Sprite sprite, Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        draw(recorder.BeginRecording(new SKRect(0, 0, sprite.PixelSize.X, sprite.PixelSize.Y)));
+        return new LoadedPicture(sprite.Name, recorder.EndRecording(), (int)sprite.PixelSize.X, (int)sprite.PixelSize.Y);
     }
 
     private static SKPicture? LoadPicture(string name)

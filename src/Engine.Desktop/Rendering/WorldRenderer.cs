@@ -66,6 +66,12 @@ internal sealed class WorldRenderer
             case SpriteRenderer sprite:
                 SpriteDrawing.Draw(_batch, _atlas, sprite);
                 break;
+            case LineRenderer line:
+                LineDrawing.Draw(_batch, _atlas, line);
+                break;
+            case ParticleSystem effect:
+                ParticleDrawing.Draw(_batch, _atlas, effect);
+                break;
         }
     }
 

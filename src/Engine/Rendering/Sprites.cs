@@ -16,10 +16,17 @@ public static class Sprites
 
     private static readonly ConcurrentDictionary<string, Sprite?> Cache = new();
 
+    /// <summary>A plain white square, always in the atlas: lines and flat shapes without art of their own use it.</summary>
+    public static readonly Sprite White = new("Builtin/White", new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
+
+    /// <summary>A soft white dot, always in the atlas: the default look of particles.</summary>
+    public static readonly Sprite Dot = new("Builtin/Dot", new Vector2(64f, 64f), new Vector2(0.5f, 0.5f));
+
     public static string ArtFolder => Path.Combine(AppPaths.Assets, "Art");
 
     /// <summary>The sprite of that name, or null with a logged error when its art is missing or unreadable.</summary>
-    public static Sprite? Get(string name) => Cache.GetOrAdd(Path.Combine(ArtFolder, name), _ => Read(name));
+    public static Sprite? Get(string name) =>
+        name == White.Name ? White : name == Dot.Name ? Dot : Cache.GetOrAdd(Path.Combine(ArtFolder, name), _ => Read(name));
 
     /// <summary>The full file path of a sprite's art.</summary>
     public static string FileOf(string name) => Path.Combine(ArtFolder, name + FileExtension);
