@@ -4,10 +4,21 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Zorvand.Engine;
 
-/// <summary>Keeps the two anchors a fixed distance apart, like a rigid rod.</summary>
+/// <summary>
+/// Keeps the two anchors a fixed distance apart, like a rigid rod. The connected anchor is the connected
+/// body's origin (or the world origin) unless set.
+/// </summary>
 public sealed class DistanceJoint2D : Joint2D
 {
+    /// <summary>Below this the rod has no direction to push along.</summary>
+    private const float ShortestRod = 0.01f;
+
     private float _distance = 1f;
+
+    public DistanceJoint2D()
+    {
+        AutoConfigureConnectedAnchor = false;
+    }
 
     /// <summary>Taken from the anchors' distance when the joint is made if <see cref="AutoConfigureDistance"/>.</summary>
     public float Distance
@@ -28,15 +39,15 @@ public sealed class DistanceJoint2D : Joint2D
 
     private protected override Joint Make(Body connected, Body own, AVector2 connectedAnchor, AVector2 ownAnchor)
     {
-        var rod = new DistanceJoint(connected, own, connectedAnchor, ownAnchor);
         if (AutoConfigureDistance)
         {
-            _distance = rod.Length;
+            _distance = (own.GetWorldPoint(ownAnchor) - connected.GetWorldPoint(connectedAnchor)).Length();
         }
-        else
+        if (_distance < ShortestRod)
         {
-            rod.Length = _distance;
+            Log.Warning($"{Name}: a distance joint of length {_distance} holds its anchors {ShortestRod} apart instead.");
+            _distance = ShortestRod;
         }
-        return rod;
+        return new DistanceJoint(connected, own, connectedAnchor, ownAnchor) { Length = _distance };
     }
 }

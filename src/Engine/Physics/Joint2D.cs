@@ -24,7 +24,8 @@ public abstract class Joint2D : Behaviour
 
     /// <summary>
     /// Where the joint holds the connected body, in its object's local space, or in the world without one.
-    /// Worked out from <see cref="Anchor"/> when the joint is made if <see cref="AutoConfigureConnectedAnchor"/>.
+    /// Worked out from <see cref="Anchor"/> when the joint is made if <see cref="AutoConfigureConnectedAnchor"/>
+    /// (the default for hinges: the connected body is held where this body's anchor starts).
     /// </summary>
     public Vector2 ConnectedAnchor
     {
