@@ -381,8 +381,7 @@ internal sealed class PhysicsWorld
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
-            var found = t.GameObject.GetComponent<Rigidbody2D>();
-            if (found is not null)
+            if (t.GameObject.GetComponent<Rigidbody2D>() is { IsDestroyPending: false } found)
             {
                 return found;
             }

@@ -262,7 +262,7 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>The library body, made on first use so that colliders can attach before this awakes.</summary>
-    internal Body Body => State.Body ?? (IsDestroyed
+    internal Body Body => State.Body ?? (IsDestroyed || IsDestroyPending
         ? throw new InvalidOperationException($"{Name}: its rigid body was destroyed.")
         : PhysicsWorld.Current.CreateBody(this));
 

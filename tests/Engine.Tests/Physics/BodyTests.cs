@@ -159,6 +159,41 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_clone_of_a_live_body_gets_a_body_of_its_own()
+    {
+        var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var original = PhysicsScene.Ball("Ball", new Vector2(0f, 3f), configure: b => b.Mass = 3f);
+        scene.Steps(5);
+
+        var copy = Templates.Clone(original.GameObject).GetComponent<Rigidbody2D>()!;
+        copy.Position = new Vector2(5f, 3f);
+        scene.Seconds(2f);
+
+        Assert.Equal(3f, copy.Mass);
+        Assert.Equal(5f, copy.Position.X, 3);
+        Assert.Equal(0f, original.Position.X, 3);
+        Assert.InRange(copy.Position.Y, 0.45f, 0.55f);
+        Assert.Same(copy, copy.Collider()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void Removing_only_the_body_leaves_its_collider_standing_as_static()
+    {
+        var scene = new PhysicsScene();
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 3f));
+        scene.Steps(10);
+        var collider = ball.Collider()!;
+
+        EngineObject.Destroy(ball);
+        scene.Seconds(1f);
+
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Same(collider, Physics2D.OverlapPoint(collider.Transform.Position.ToVector2()));
+        Assert.Throws<InvalidOperationException>(() => ball.Velocity);
+    }
+
+    [Fact]
     public void The_same_scene_stepped_twice_gives_the_same_positions()
     {
         Assert.Equal(RunScene(), RunScene());

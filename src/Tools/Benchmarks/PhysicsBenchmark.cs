@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Numerics;
+using Zorvand.Engine;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Zorvand.Tools;
+
+/// <summary>
+/// Steps one scene of 200 bodies (resting and flying boxes and circles, a few triggers, inside a floor and two
+/// walls) through the engine's physics layer and through the bare library, in lock step so that the
+/// machine's ups and downs fall on both alike. The bare scene is built the way the layer builds it, so both
+/// simulate exactly the same motion and the ratio is the layer's own cost.
+/// </summary>
+public sealed class PhysicsBenchmark : IBenchmark
+{
+    private const float Step = 0.02f;
+    private const int WarmUpSteps = 100;
+
+    public string Name => "physics";
+
+    public string Summary => "Physics step time through the engine layer against the bare library, and allocations per step.";
+
+    public IEnumerable<BenchFigure> Run(ToolArguments args)
+    {
+        var steps = args.GetInt("steps", 1000);
+        var rounds = args.GetInt("rounds", 5);
+        var scene = BenchScene.Build(seed: 7);
+        RunRound(scene, WarmUpSteps);
+        var results = Enumerable.Range(0, rounds).Select(_ => RunRound(scene, steps)).ToList();
+        var layer = Median(results.Select(r => r.LayerMicroseconds));
+        var raw = Median(results.Select(r => r.RawMicroseconds));
+        yield return new BenchFigure("physics_step_mean", layer, "us");
+        yield return new BenchFigure("physics_raw_step_mean", raw, "us");
+        yield return new BenchFigure("physics_layer_vs_raw_ratio", Median(results.Select(r => r.LayerMicroseconds / r.RawMicroseconds)), "x");
+        yield return new BenchFigure("physics_layer_alloc_per_step", Median(results.Select(r => r.LayerBytes)), "B");
+        yield return new BenchFigure("physics_raw_alloc_per_step", Median(results.Select(r => r.RawBytes)), "B");
+    }
+
+    private static RoundResult RunRound(BenchScene scene, int steps)
+    {
+        _ = new HeadlessHost();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        // The layer keeps one static body for joints held to the world: the bare world gets one too, first,
+        // so that both hold their bodies in the same order.
+        var raw = new AWorld(new AVector2(0f, -9.81f));
+        raw.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        foreach (var spec in scene.Bodies)
+        {
+            BuildLayerBody(spec);
+            BuildRawBody(raw, spec);
+        }
+        for (var i = 0; i < WarmUpSteps; i++)
+        {
+            Physics2D.Simulate(Step);
+            raw.Step(Step);
+        }
+        long layerTicks = 0, rawTicks = 0, layerBytes = 0, rawBytes = 0;
+        for (var i = 0; i < steps; i++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Physics2D.Simulate(Step);
+            var middle = Stopwatch.GetTimestamp();
+            var bytesMiddle = GC.GetAllocatedBytesForCurrentThread();
+            raw.Step(Step);
+            var end = Stopwatch.GetTimestamp();
+            layerTicks += middle - start;
+            rawTicks += end - middle;
+            layerBytes += bytesMiddle - bytes;
+            rawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesMiddle;
+        }
+        var perStep = 1e6 / Stopwatch.Frequency / steps;
+        return new RoundResult(layerTicks * perStep, rawTicks * perStep, (double)layerBytes / steps, (double)rawBytes / steps);
+    }
+
+    private static void BuildLayerBody(BodySpec spec)
+    {
+        var go = new GameObject(spec.Name);
+        go.Transform.Position = new Vector3(spec.Position, 0f);
+        if (!spec.IsStatic)
+        {
+            var body = go.AddComponent<Rigidbody2D>(b => b.Mass = spec.Mass);
+            body.Velocity = spec.Velocity;
+        }
+        var material = new PhysicsMaterial2D { Friction = spec.Friction, Bounciness = spec.Bounciness };
+        if (spec.Circle)
+        {
+            go.AddComponent<CircleCollider2D>(c =>
+            {
+                c.Radius = spec.Size.X * 0.5f;
+                c.IsTrigger = spec.Trigger;
+                c.SharedMaterial = material;
+            });
+        }
+        else
+        {
+            go.AddComponent<BoxCollider2D>(c =>
+            {
+                c.Size = spec.Size;
+                c.IsTrigger = spec.Trigger;
+                c.SharedMaterial = material;
+            });
+        }
+    }
+
+    private static void BuildRawBody(AWorld world, BodySpec spec)
+    {
+        var body = world.CreateBody(new AVector2(spec.Position.X, spec.Position.Y), 0f, spec.IsStatic ? BodyType.Static : BodyType.Dynamic);
+        var fixture = spec.Circle
+            ? body.CreateCircle(spec.Size.X * 0.5f, 1f)
+            : body.CreateRectangle(spec.Size.X, spec.Size.Y, 1f, AVector2.Zero);
+        fixture.IsSensor = spec.Trigger;
+        fixture.Friction = spec.Friction;
+        fixture.Restitution = spec.Bounciness;
+        if (!spec.IsStatic)
+        {
+            fixture.Shape.Density = spec.Mass / fixture.Shape.MassData.Area;
+            body.ResetMassData();
+        }
+        body.AngularDamping = 0.05f;
+        body.LinearVelocity = new AVector2(spec.Velocity.X, spec.Velocity.Y);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private readonly record struct RoundResult(double LayerMicroseconds, double RawMicroseconds, double LayerBytes, double RawBytes);
+
+    private readonly record struct BodySpec(string Name, bool IsStatic, bool Circle, Vector2 Position, Vector2 Size, Vector2 Velocity, bool Trigger, float Mass, float Friction, float Bounciness);
+
+    /// <summary>192 bodies (80 resting on the floor, 112 thrown about) and 8 triggers, plus the floor and walls.</summary>
+    private sealed record BenchScene(List<BodySpec> Bodies)
+    {
+        private const int Resting = 80;
+        private const int Flying = 112;
+        private const int Triggers = 8;
+
+        public static BenchScene Build(int seed)
+        {
+            var random = new Random(seed);
+            var bodies = new List<BodySpec>
+            {
+                new("Floor", true, false, new Vector2(0f, -0.5f), new Vector2(60f, 1f), default, false, 1f, 0.4f, 0f),
+                new("Wall L", true, false, new Vector2(-30.5f, 20f), new Vector2(1f, 40f), default, false, 1f, 0.4f, 0f),
+                new("Wall R", true, false, new Vector2(30.5f, 20f), new Vector2(1f, 40f), default, false, 1f, 0.4f, 0f),
+            };
+            for (var i = 0; i < Resting; i++)
+            {
+                var position = new Vector2(-29f + (i % 40) * 1.45f, 0.5f + (i / 40) * 1.01f);
+                bodies.Add(new($"Resting {i}", false, i % 3 == 0, position, Vector2.One, default, false, 1f, 0.6f, 0f));
+            }
+            for (var i = 0; i < Flying; i++)
+            {
+                var position = new Vector2(-27f + (i % 28) * 2f, 6f + (i / 28) * 5f);
+                var velocity = new Vector2(random.NextSingle() * 30f - 15f, random.NextSingle() * 20f - 5f);
+                var size = new Vector2(0.4f + random.NextSingle() * 0.6f, 0.4f + random.NextSingle() * 0.6f);
+                bodies.Add(new($"Flying {i}", false, i % 2 == 0, position, size, velocity, false, 1f, 0.4f, 0.4f));
+            }
+            for (var i = 0; i < Triggers; i++)
+            {
+                bodies.Add(new($"Trigger {i}", true, false, new Vector2(-24f + i * 7f, 10f), new Vector2(4f, 2f), default, true, 1f, 0.4f, 0f));
+            }
+            return new BenchScene(bodies);
+        }
+    }
+}
