@@ -17,6 +17,8 @@ public static class Log
 {
     public const string FileName = "zorvand.log";
 
+    public const string PreviousFileName = "zorvand.previous.log";
+
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
     private static StreamWriter? _file;
@@ -33,18 +35,29 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Starts writing the log file in the data folder (the previous run's file is kept beside it).</summary>
+    /// <summary>
+    /// Starts writing the log file in the data folder, keeping the previous run's file beside it. A folder
+    /// that cannot take the file leaves the log on the console, with a warning, rather than stopping the game.
+    /// </summary>
     public static void OpenFile(string folder)
     {
         lock (Gate)
         {
             _file?.Dispose();
+            _file = null;
             var path = Path.Combine(folder, FileName);
-            if (File.Exists(path))
+            try
             {
-                File.Copy(path, Path.Combine(folder, "zorvand.previous.log"), overwrite: true);
+                if (File.Exists(path))
+                {
+                    File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+                }
+                _file = new StreamWriter(path, append: false) { AutoFlush = true };
             }
-            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"warning: no log file at {path} ({e.Message}); logging to the console only.");
+            }
         }
     }
 
@@ -85,12 +98,30 @@ public static class Log
             {
                 capture.Add(entry);
             }
-            _file?.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Prefix(level)}{message}");
+            WriteToFile($"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Prefix(level)}{message}");
         }
         if (ToConsole && level >= ConsoleLevel)
         {
             var writer = level == LogLevel.Info ? Console.Out : Console.Error;
             writer.WriteLine(Prefix(level) + message);
+        }
+    }
+
+    /// <summary>A log file that cannot be written (a full disk) is dropped: logging never fails its caller.</summary>
+    private static void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            _file = null;
+            Console.Error.WriteLine($"warning: the log file could no longer be written ({e.Message}); logging to the console only.");
         }
     }
 
