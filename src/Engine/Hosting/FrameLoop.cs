@@ -11,11 +11,7 @@ public static class FrameLoop
         world.UI.Update();
         world.RaiseBeforeFrame();
         world.RunDelayedDestroys();
-        time.RunFixedSteps(() =>
-        {
-            world.RunFixedUpdate();
-            world.Routines.AfterFixedStep(time);
-        });
+        time.RunFixedSteps(world.FixedStep);
         world.RunUpdate();
         world.Routines.Update(time);
         world.Scheduler.Update(time);

@@ -16,6 +16,7 @@ public sealed class World
     private readonly List<(EngineObject Target, double At)> _delayedDestroys = new();
     private int _activeHoles;
     private int _awakeSuspension;
+    private Action? _fixedStep;
 
     internal World()
     {
@@ -250,6 +251,13 @@ public sealed class World
         }
         _pendingStart.RemoveAll(static b => b.IsStarted || b.IsDestroyed);
     }
+
+    /// <summary>One physics step: FixedUpdate, the simulation, then the routines that waited for it. Made once, so frames allocate nothing.</summary>
+    internal Action FixedStep => _fixedStep ??= () =>
+    {
+        RunFixedUpdate();
+        Routines.AfterFixedStep(Time);
+    };
 
     internal void RunFixedUpdate()
     {
