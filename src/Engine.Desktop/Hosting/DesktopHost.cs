@@ -16,6 +16,7 @@ public sealed class DesktopHost : XnaGame
     private readonly Action? _onStarted;
     private SpriteAtlas? _atlas;
     private SurfacePresenter? _presenter;
+    private CanvasDrawer? _canvasDrawer;
     private bool _fullscreenKeyDown;
 
     public DesktopHost(string firstScene, Action? onStarted = null)
@@ -59,6 +60,7 @@ public sealed class DesktopHost : XnaGame
         _atlas = SpriteAtlas.Build(GraphicsDevice);
         Renderer = new SurfaceRenderer(GraphicsDevice, _atlas);
         _presenter = new SurfacePresenter(GraphicsDevice);
+        Overlays.Add(_canvasDrawer = new CanvasDrawer(GraphicsDevice));
     }
 
     protected override void Update(GameTime gameTime)
@@ -82,6 +84,7 @@ public sealed class DesktopHost : XnaGame
     protected override void UnloadContent()
     {
         _presenter?.Dispose();
+        _canvasDrawer?.Dispose();
         Renderer?.Dispose();
         _atlas?.Dispose();
         Log.CloseFile();

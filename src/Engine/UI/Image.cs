@@ -7,7 +7,7 @@ public enum ImageType
     /// <summary>The sprite stretched over the rectangle.</summary>
     Simple,
 
-    /// <summary>Nine patches: corners keep their size, edges and middle stretch (see <see cref="Image.SliceBorder"/>).</summary>
+    /// <summary>Nine patches cut at the sprite's border: corners keep their size, edges and middle stretch.</summary>
     Sliced,
 
     /// <summary>Only <see cref="Image.FillAmount"/> of the sprite shows, cut along <see cref="Image.FillMethod"/>.</summary>
@@ -21,12 +21,6 @@ public enum FillMethod
 
     /// <summary>Grows from the bottom edge.</summary>
     Vertical,
-}
-
-/// <summary>Per-side widths in pixels: left, bottom, right, top.</summary>
-public readonly record struct Border(float Left, float Bottom, float Right, float Top)
-{
-    public static Border All(float width) => new(width, width, width, width);
 }
 
 /// <summary>A sprite (by name) or a plain colour over the element's rectangle.</summary>
@@ -44,8 +38,8 @@ public sealed class Image : Graphic
 
     public ImageType Type { get; set; }
 
-    /// <summary>The sprite's unstretched edges for <see cref="ImageType.Sliced"/>, in sprite pixels drawn one to one.</summary>
-    public Border SliceBorder { get; set; }
+    /// <summary>How large a sliced sprite's corners are drawn: 1 at the art's own size, 0.5 at half (rounder boxes look smaller).</summary>
+    public float SliceScale { get; set; } = 1f;
 
     public FillMethod FillMethod { get; set; }
 

@@ -50,6 +50,8 @@ public sealed class Text : Graphic
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize { get; set; } = 40f;
 
+    public FontStyle FontStyle { get; set; }
+
     public float LineSpacing { get; set; } = 1f;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
@@ -66,10 +68,10 @@ public sealed class Text : Graphic
         get
         {
             var measurer = World.Current.UI.TextMeasurer;
-            var key = new LayoutKey(_plain, RectTransform.Rect, FontSize, LineSpacing, Alignment, Wrap, measurer);
+            var key = new LayoutKey(_plain, RectTransform.Rect, new TextStyle(FontSize, FontStyle, LineSpacing, Alignment, Wrap), measurer);
             if (_layout is null || key != _layoutKey)
             {
-                _layout = TextLayout.Build(_plain, key.Rect, FontSize, LineSpacing, Alignment, Wrap, measurer);
+                _layout = TextLayout.Build(_plain, key.Rect, key.Style, measurer);
                 _layoutKey = key;
             }
             return _layout;
@@ -77,7 +79,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The width the text needs on one line (no wrapping).</summary>
-    public float PreferredWidth => World.Current.UI.TextMeasurer.MeasureWidth(_plain, FontSize);
+    public float PreferredWidth => World.Current.UI.TextMeasurer.MeasureWidth(_plain, FontSize, FontStyle);
 
     /// <summary>The id of the link under a screen point (reference pixels), or none.</summary>
     public string? FindLink(Vector2 screenPoint) =>
@@ -139,5 +141,5 @@ public sealed class Text : Graphic
         return true;
     }
 
-    private readonly record struct LayoutKey(string Text, Rect Rect, float FontSize, float LineSpacing, TextAlignment Alignment, bool Wrap, ITextMeasurer Measurer);
+    private readonly record struct LayoutKey(string Text, Rect Rect, TextStyle Style, ITextMeasurer Measurer);
 }

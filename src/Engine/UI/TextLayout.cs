@@ -15,6 +15,9 @@ public enum TextAlignment
     LowerRight,
 }
 
+/// <summary>How a text is set: what its layout depends on besides the words and the rectangle.</summary>
+public readonly record struct TextStyle(float FontSize, FontStyle FontStyle, float LineSpacing, TextAlignment Alignment, bool Wrap);
+
 /// <summary>A tappable run of a text: characters [Start, Start + Length) of the plain text.</summary>
 public readonly record struct TextLink(string Id, int Start, int Length);
 
@@ -32,11 +35,15 @@ public sealed class TextLayout
 
     public float FontSize { get; private set; }
 
-    public static TextLayout Build(string text, Rect rect, float fontSize, float lineSpacing, TextAlignment alignment, bool wrap, ITextMeasurer measurer)
+    public FontStyle Style { get; private set; }
+
+    public static TextLayout Build(string text, Rect rect, TextStyle style, ITextMeasurer measurer)
     {
-        var layout = new TextLayout { FontSize = fontSize, LineHeight = measurer.LineHeight(fontSize) * lineSpacing };
+        var layout = new TextLayout { FontSize = style.FontSize, Style = style.FontStyle, LineHeight = measurer.LineHeight(style.FontSize, style.FontStyle) * style.LineSpacing };
         var breaks = new List<(int Start, int Length)>();
-        BreakLines(text, wrap ? rect.Width : float.PositiveInfinity, fontSize, measurer, breaks);
+        var fit = new Fit(measurer, style.FontSize, style.FontStyle);
+        BreakLines(text, style.Wrap ? rect.Width : float.PositiveInfinity, fit, breaks);
+        var alignment = style.Alignment;
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;
         var total = breaks.Count * layout.LineHeight;
@@ -49,7 +56,7 @@ public sealed class TextLayout
         foreach (var (start, length) in breaks)
         {
             var value = text.Substring(start, length);
-            var width = measurer.MeasureWidth(value, fontSize);
+            var width = fit.Width(value);
             var x = column switch
             {
                 0 => rect.X,
@@ -79,7 +86,7 @@ public sealed class TextLayout
             }
         }
         var offset = Math.Clamp(index - line.Start, 0, line.Value.Length);
-        return new Vector2(line.X + measurer.MeasureWidth(line.Value.AsSpan(0, offset), FontSize), line.Top - LineHeight);
+        return new Vector2(line.X + measurer.MeasureWidth(line.Value.AsSpan(0, offset), FontSize, Style), line.Top - LineHeight);
     }
 
     /// <summary>The link whose drawn characters cover the local point, if any.</summary>
@@ -100,8 +107,8 @@ public sealed class TextLayout
                 {
                     continue;
                 }
-                var x0 = line.X + measurer.MeasureWidth(line.Value.AsSpan(0, from - line.Start), FontSize);
-                var x1 = line.X + measurer.MeasureWidth(line.Value.AsSpan(0, to - line.Start), FontSize);
+                var x0 = line.X + measurer.MeasureWidth(line.Value.AsSpan(0, from - line.Start), FontSize, Style);
+                var x1 = line.X + measurer.MeasureWidth(line.Value.AsSpan(0, to - line.Start), FontSize, Style);
                 if (local.X >= x0 && local.X <= x1)
                 {
                     return link.Id;
@@ -112,14 +119,14 @@ public sealed class TextLayout
     }
 
     /// <summary>Greedy word wrap; explicit newlines always break; a word wider than the line is split by characters.</summary>
-    private static void BreakLines(string text, float maxWidth, float fontSize, ITextMeasurer measurer, List<(int, int)> breaks)
+    private static void BreakLines(string text, float maxWidth, Fit fit, List<(int, int)> breaks)
     {
         var paragraphStart = 0;
         while (paragraphStart <= text.Length)
         {
             var newline = text.IndexOf('\n', paragraphStart);
             var paragraphEnd = newline < 0 ? text.Length : newline;
-            BreakParagraph(text, paragraphStart, paragraphEnd, maxWidth, fontSize, measurer, breaks);
+            BreakParagraph(text, paragraphStart, paragraphEnd, maxWidth, fit, breaks);
             if (newline < 0)
             {
                 break;
@@ -128,17 +135,17 @@ public sealed class TextLayout
         }
     }
 
-    private static void BreakParagraph(string text, int start, int end, float maxWidth, float fontSize, ITextMeasurer measurer, List<(int, int)> breaks)
+    private static void BreakParagraph(string text, int start, int end, float maxWidth, Fit fit, List<(int, int)> breaks)
     {
         var lineStart = start;
         while (true)
         {
-            if (measurer.MeasureWidth(text.AsSpan(lineStart, end - lineStart), fontSize) <= maxWidth)
+            if (fit.Width(text.AsSpan(lineStart, end - lineStart)) <= maxWidth)
             {
                 breaks.Add((lineStart, end - lineStart));
                 return;
             }
-            var lineEnd = LastFittingBreak(text, lineStart, end, maxWidth, fontSize, measurer);
+            var lineEnd = LastFittingBreak(text, lineStart, end, maxWidth, fit);
             breaks.Add((lineStart, TrimEnd(text, lineStart, lineEnd) - lineStart));
             lineStart = lineEnd;
             while (lineStart < end && text[lineStart] == ' ')
@@ -152,13 +159,13 @@ public sealed class TextLayout
         }
     }
 
-    private static int LastFittingBreak(string text, int start, int end, float maxWidth, float fontSize, ITextMeasurer measurer)
+    private static int LastFittingBreak(string text, int start, int end, float maxWidth, Fit fit)
     {
         var lastSpace = -1;
         var fits = start;
         for (var i = start + 1; i <= end; i++)
         {
-            if (measurer.MeasureWidth(text.AsSpan(start, i - start), fontSize) > maxWidth)
+            if (fit.Width(text.AsSpan(start, i - start)) > maxWidth)
             {
                 break;
             }
@@ -182,5 +189,10 @@ public sealed class TextLayout
             end--;
         }
         return end;
+    }
+
+    private readonly record struct Fit(ITextMeasurer Measurer, float FontSize, FontStyle Style)
+    {
+        public float Width(ReadOnlySpan<char> text) => Measurer.MeasureWidth(text, FontSize, Style);
     }
 }

@@ -13,8 +13,11 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
 
-    /// <summary>Measures text for layout and link hit tests; the desktop backend installs the real font's measurer.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    /// <summary>What new worlds measure text with: the desktop backend puts its font's measurer here once the font is loaded.</summary>
+    public static ITextMeasurer DefaultTextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>Measures text for layout, caret placement and link hit tests.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = DefaultTextMeasurer;
 
     public EventSystem? EventSystem { get; private set; }
 

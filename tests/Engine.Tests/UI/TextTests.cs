@@ -74,8 +74,8 @@ public class TextTests
 
     private sealed class WideMeasurer : ITextMeasurer
     {
-        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize;
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, FontStyle style) => text.Length * fontSize;
 
-        public float LineHeight(float fontSize) => fontSize;
+        public float LineHeight(float fontSize, FontStyle style) => fontSize;
     }
 }

@@ -1,0 +1,69 @@
+using System.Text;
+using FontStashSharp;
+
+namespace Zorvand.Engine.Desktop;
+
+/// <summary>
+/// The UI's typefaces from assets/Fonts, rasterised on demand by FontStashSharp, and the measurer that lays
+/// text out with the same metrics the drawing uses.
+/// </summary>
+public sealed class UIFonts : ITextMeasurer, IDisposable
+{
+    public const string RegularFile = "Comfortaa-Regular.ttf";
+    public const string BoldFile = "Comfortaa-Bold.ttf";
+
+    private readonly FontSystem? _regular;
+    private readonly FontSystem? _bold;
+    private readonly StringBuilder _measured = new();
+
+    /// <summary>Loads the faces from <paramref name="folder"/>, by default assets/Fonts.</summary>
+    public UIFonts(string? folder = null)
+    {
+        folder ??= Path.Combine(AppPaths.Assets, "Fonts");
+        _regular = Load(folder, RegularFile);
+        _bold = Load(folder, BoldFile) ?? _regular;
+    }
+
+    public bool IsLoaded => _regular is not null;
+
+    /// <summary>The face at a size in reference pixels, or none when the font files are missing.</summary>
+    public SpriteFontBase? Get(float size, FontStyle style) =>
+        (style == FontStyle.Bold ? _bold : _regular)?.GetFont(MathF.Max(1f, size));
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, FontStyle style)
+    {
+        if (Get(fontSize, style) is not { } font || text.IsEmpty)
+        {
+            return 0f;
+        }
+        _measured.Clear().Append(text);
+        return font.MeasureString(_measured).X;
+    }
+
+    public float LineHeight(float fontSize, FontStyle style) => Get(fontSize, style)?.LineHeight ?? fontSize * 1.2f;
+
+    public void Dispose()
+    {
+        _bold?.Dispose();
+        if (_regular != _bold)
+        {
+            _regular?.Dispose();
+        }
+    }
+
+    private static FontSystem? Load(string folder, string file)
+    {
+        var path = Path.Combine(folder, file);
+        try
+        {
+            var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+            system.AddFont(File.ReadAllBytes(path));
+            return system;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"UI font {path} could not be loaded ({e.Message}): texts are not drawn.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Zorvand.Engine.Desktop.Tests;
+
+[Collection(GraphicsCollection.Name)]
+public sealed class CanvasRenderingTests(GraphicsFixture gfx) : IDisposable
+{
+    private static readonly XnaColor Red = new(255, 0, 0, 255);
+    private static readonly XnaColor Blue = new(0, 0, 255, 255);
+
+    private readonly CanvasDrawer _drawer = AddDrawer(gfx);
+
+    private static CanvasDrawer AddDrawer(GraphicsFixture gfx)
+    {
+        var drawer = new CanvasDrawer(gfx.Device, new UIFonts(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts")));
+        Overlays.Add(drawer);
+        return drawer;
+    }
+
+    public void Dispose() => _drawer.Dispose();
+
+    /// <summary>The surface pixel at a reference point (origin bottom-left).</summary>
+    private XnaColor At(float x, float y) => gfx.Pixels[(int)(1919 - MathF.Floor(y)) * 1080 + (int)MathF.Floor(x)];
+
+    private static RectTransform Element(Canvas canvas, string name, Rect rect)
+    {
+        var element = RectTransform.Create(name, canvas.Transform, rect.Size);
+        element.Anchor = Vector2.Zero;
+        element.Pivot = Vector2.Zero;
+        element.AnchoredPosition = rect.Min;
+        return element;
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_border_at_art_size_where_the_layout_puts_it()
+    {
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        Element(canvas, "Frame", new Rect(100, 100, 400, 200)).GameObject.AddComponent<Image>(i =>
+        {
+            i.SpriteName = "Test/Frame";
+            i.Type = ImageType.Sliced;
+        });
+        gfx.Render(host);
+
+        Assert.Equal(Red, At(110, 200));
+        Assert.Equal(Red, At(490, 200));
+        Assert.Equal(Red, At(300, 110));
+        Assert.Equal(Red, At(300, 290));
+        Assert.Equal(Blue, At(125, 200));
+        Assert.Equal(Blue, At(475, 272));
+        Assert.Equal(GraphicsFixture.Background, At(95, 200));
+        Assert.Equal(GraphicsFixture.Background, At(300, 305));
+    }
+
+    [Fact]
+    public void Text_is_drawn_inside_its_rectangle_at_its_alignment()
+    {
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        var box = new Rect(140, 1400, 800, 200);
+        var text = Element(canvas, "Title", box).GameObject.AddComponent<Text>(t =>
+        {
+            t.Content = "Zorvand";
+            t.FontSize = 96;
+            t.FontStyle = FontStyle.Bold;
+        });
+        gfx.Render(host);
+
+        var ink = InkBounds(new Rect(0, 1000, 1080, 900));
+        Assert.NotNull(ink);
+        var bounds = ink!.Value;
+        Assert.True(box.Contains(bounds.Min) && box.Contains(bounds.Max), $"ink {bounds} leaves {box}");
+        Assert.InRange(bounds.Center.X, 540 - 12, 540 + 12);
+        Assert.InRange(bounds.Center.Y, 1500 - 20, 1500 + 20);
+        Assert.InRange(bounds.Width, text.PreferredWidth * 0.8f, text.PreferredWidth * 1.05f);
+    }
+
+    [Fact]
+    public void Groups_fade_masks_clip_and_shadows_sit_under_their_graphic()
+    {
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        var faded = Element(canvas, "Faded", new Rect(100, 100, 100, 100));
+        faded.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
+        faded.GameObject.AddComponent<Image>(i => i.Color = Color.White);
+        var mask = Element(canvas, "Mask", new Rect(300, 100, 100, 100));
+        mask.GameObject.AddComponent<RectMask>();
+        var wide = RectTransform.Create("Wide", mask.Transform, new Vector2(400, 50));
+        wide.GameObject.AddComponent<Image>(i => i.Color = Color.White);
+        var shadowed = Element(canvas, "Shadowed", new Rect(600, 100, 100, 100));
+        shadowed.GameObject.AddComponent<Image>(i => i.Color = Color.White);
+        shadowed.GameObject.AddComponent<Shadow>(s => (s.EffectColor, s.EffectDistance) = (new Color(0, 0, 1), new Vector2(20, -20)));
+        gfx.Render(host);
+
+        Assert.InRange(At(150, 150).R, 120, 135);
+        Assert.Equal(XnaColor.White, At(350, 150));
+        Assert.Equal(GraphicsFixture.Background, At(290, 150));
+        Assert.Equal(GraphicsFixture.Background, At(410, 150));
+        Assert.Equal(XnaColor.White, At(650, 150));
+        Assert.Equal(Blue, At(710, 90));
+    }
+
+    private Rect? InkBounds(Rect area)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var y = (int)area.Y; y < area.YMax; y++)
+        {
+            for (var x = (int)area.X; x < area.XMax; x++)
+            {
+                if (At(x, y).R > 128)
+                {
+                    min = Vector2.Min(min, new Vector2(x, y));
+                    max = Vector2.Max(max, new Vector2(x + 1, y + 1));
+                }
+            }
+        }
+        return min.X == float.MaxValue ? null : Rect.FromMinMax(min, max);
+    }
+}
