@@ -108,7 +108,9 @@ public static class Mathf
     /// <summary>The z angle in degrees of a rotation, in (-180, 180].</summary>
     public static float AngleZ(this Quaternion q)
     {
+        // A half turn comes back a hair over 180 in float; it still reads as 180, not -180.
+        const float slack = 1e-3f;
         var z = q.ToEuler().Z;
-        return z > 180f ? z - 360f : z;
+        return z > 180f + slack ? z - 360f : MathF.Min(z, 180f);
     }
 }
