@@ -9,14 +9,18 @@ namespace Zorvand.Gameplay;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    public static T? instance;
+    private static T? current;
 
-    // The world the instance lives in: a fresh world (a new host, a test) holds none of the old objects.
+    // The world the instance lives in: a fresh world (a new host, a test) holds none of the old objects,
+    // so an instance left behind in an old world is no instance at all.
     private static World? instanceWorld;
 
     public bool isPersistant;
 
-    private static bool HasLiveInstance => instance.IsAlive() && instanceWorld == World.Current;
+    /// <summary>The live instance in the running world, or null.</summary>
+    public static T? instance => instanceWorld == World.Current ? current : null;
+
+    private static bool HasLiveInstance => instance.IsAlive();
 
     protected override void Awake()
     {
@@ -42,15 +46,15 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     protected override void OnDestroy()
     {
-        if (!isPersistant && instance == this)
+        if (!isPersistant && current == this)
         {
-            instance = null;
+            current = null;
         }
     }
 
     private void Claim()
     {
-        instance = (T)this;
+        current = (T)this;
         instanceWorld = World.Current;
         OnSingletonCreate();
     }

@@ -10,6 +10,9 @@ public static class GameScenes
     public const string Game = "Game";
     public const string UnitTest = "UnitTest";
 
+    /// <summary>Where the game scene puts the hero, hanging still until the first launch: level files keep this spot clear.</summary>
+    public static readonly Vector3 HeroStart = new(0f, 2f, 0f);
+
     public static void Register()
     {
         GameTemplates.Register();
