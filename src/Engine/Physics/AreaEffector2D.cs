@@ -4,9 +4,9 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Zorvand.Engine;
 
 /// <summary>
-/// Pushes, every physics step, the dynamic bodies whose (non-trigger) colliders touch the trigger colliders
-/// on this object, if their layer is in <see cref="ColliderMask"/>. Each body is pushed once per step
-/// however many of its colliders are inside.
+/// Pushes, every physics step, the dynamic bodies whose (non-trigger) colliders touch the colliders on this
+/// object (normally triggers), if their layer is in <see cref="ColliderMask"/>. Each body is pushed once per
+/// step however many of its colliders are inside.
 /// </summary>
 public sealed class AreaEffector2D : Behaviour
 {

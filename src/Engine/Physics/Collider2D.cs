@@ -38,7 +38,7 @@ public abstract class Collider2D : Behaviour
                 return;
             }
             _isTrigger = value;
-            ShapeChanged();
+            State.World?.RebuildCollider(this);
         }
     }
 
@@ -49,7 +49,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             _sharedMaterial = value;
-            ShapeChanged();
+            State.World?.RebuildCollider(this);
         }
     }
 
@@ -109,8 +109,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>Describes the shapes in the object's local space, multiplied by <see cref="ColliderShapes.Scale"/>.</summary>
     internal abstract void DescribeShapes(ColliderShapes shapes);
 
-    /// <summary>Called by the shape properties of the kinds: rebuilds the shapes of an attached collider.</summary>
-    protected void ShapeChanged() => State.World?.RebuildCollider(this);
+    /// <summary>Called by the shape properties of the kinds: reshapes an attached collider.</summary>
+    protected void ShapeChanged() => State.World?.ReshapeCollider(this);
 }
 
 /// <summary>What the physics world keeps for one collider.</summary>

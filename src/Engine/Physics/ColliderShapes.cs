@@ -1,26 +1,31 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common.Decomposition;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Zorvand.Engine;
 
 /// <summary>
-/// Builds a collider's shapes on its host body. Colliders describe themselves in their object's local space
-/// already multiplied by the object's scale; this maps that space into the body's frame.
+/// Builds a collider's shapes on its host body, or reshapes the ones it has. Colliders describe themselves
+/// in their object's local space already multiplied by the object's scale; this maps that space into the
+/// body's frame.
 /// </summary>
 internal sealed class ColliderShapes
 {
     private const float MinimumArea = 1e-6f;
 
+    private readonly Vertices _scratch = new(Settings.MaxPolygonVertices);
     private PhysicsWorld _world = null!;
     private Collider2D _collider = null!;
     private Body _host = null!;
     private Vector2 _offset;
     private float _angle;
+    private bool _reshaping;
+    private bool _mismatch;
+    private int _next;
 
     /// <summary>The collider object's world scale, signs kept so that mirroring flips the shapes.</summary>
     public Vector2 Scale { get; private set; }
@@ -30,30 +35,65 @@ internal sealed class ColliderShapes
 
     public void Build(PhysicsWorld world, Collider2D collider, Body host, in ColliderPose pose)
     {
+        Begin(world, collider, host, pose, reshaping: false);
+        collider.DescribeShapes(this);
+    }
+
+    /// <summary>
+    /// Changes the existing shapes in place, so that contacts carry on instead of ending and beginning again;
+    /// false when the collider now needs shapes of other kinds or number, which only a rebuild can give.
+    /// </summary>
+    public bool TryReshape(PhysicsWorld world, Collider2D collider, Body host, in ColliderPose pose)
+    {
+        Begin(world, collider, host, pose, reshaping: true);
+        collider.DescribeShapes(this);
+        _reshaping = false;
+        return !_mismatch && _next == collider.State.Fixtures.Count;
+    }
+
+    private void Begin(PhysicsWorld world, Collider2D collider, Body host, in ColliderPose pose, bool reshaping)
+    {
         _world = world;
         _collider = collider;
         _host = host;
         _offset = pose.Offset;
         _angle = pose.Angle;
         Scale = pose.Scale;
-        collider.DescribeShapes(this);
+        _reshaping = reshaping;
+        _mismatch = false;
+        _next = 0;
     }
 
     public void AddPolygon(ReadOnlySpan<Vector2> points)
     {
         var vertices = Map(points);
-        if (vertices.Count < 3 || MathF.Abs(vertices.GetSignedArea()) < MinimumArea)
+        var usable = vertices.Count >= 3 && MathF.Abs(vertices.GetSignedArea()) >= MinimumArea;
+        var convex = usable && vertices.Count <= Settings.MaxPolygonVertices && vertices.IsConvex();
+        if (_reshaping)
+        {
+            if (convex && NextShape() is PolygonShape polygon)
+            {
+                vertices.ForceCounterClockWise();
+                polygon.Vertices = vertices;
+            }
+            else
+            {
+                _mismatch = true;
+            }
+            return;
+        }
+        if (!usable)
         {
             Log.Warning($"{_collider.Name}: a polygon with no area was left out of its collider.");
             return;
         }
         vertices.ForceCounterClockWise();
-        if (vertices.Count <= Settings.MaxPolygonVertices && vertices.IsConvex())
+        if (convex)
         {
             Add(new PolygonShape(vertices, 1f));
             return;
         }
-        foreach (var part in Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Earclip, true, 0.001f, true))
+        foreach (var part in Triangulate.ConvexPartition(new Vertices(vertices), TriangulationAlgorithm.Earclip, true, 0.001f, true))
         {
             if (part.Count >= 3 && MathF.Abs(part.GetSignedArea()) >= MinimumArea)
             {
@@ -64,6 +104,19 @@ internal sealed class ColliderShapes
 
     public void AddCircle(Vector2 center, float radius)
     {
+        if (_reshaping)
+        {
+            if (radius > 0f && NextShape() is CircleShape circle)
+            {
+                circle.Radius = radius;
+                circle.Position = Map(center);
+            }
+            else
+            {
+                _mismatch = true;
+            }
+            return;
+        }
         if (radius <= 0f)
         {
             Log.Warning($"{_collider.Name}: a circle of radius {radius} was left out of its collider.");
@@ -74,12 +127,23 @@ internal sealed class ColliderShapes
 
     public void AddChain(ReadOnlySpan<Vector2> points)
     {
+        if (_reshaping)
+        {
+            _mismatch = true;
+            return;
+        }
         if (points.Length < 2)
         {
             Log.Warning($"{_collider.Name}: an edge needs at least two points.");
             return;
         }
-        Add(new ChainShape(Map(points), false));
+        Add(new ChainShape(new Vertices(Map(points)), false));
+    }
+
+    private Shape? NextShape()
+    {
+        var fixtures = _collider.State.Fixtures;
+        return _next < fixtures.Count ? fixtures[_next++].Shape : null;
     }
 
     private void Add(Shape shape)
@@ -97,14 +161,15 @@ internal sealed class ColliderShapes
         _collider.State.Fixtures.Add(fixture);
     }
 
+    /// <summary>Maps the points into a scratch list that shapes copy from; valid until the next call.</summary>
     private Vertices Map(ReadOnlySpan<Vector2> points)
     {
-        var vertices = new Vertices(points.Length);
+        _scratch.Clear();
         foreach (var point in points)
         {
-            vertices.Add(Map(point));
+            _scratch.Add(Map(point));
         }
-        return vertices;
+        return _scratch;
     }
 
     private AVector2 Map(Vector2 point) => (_offset + point.Rotate(_angle)).ToAether();

@@ -363,11 +363,58 @@ internal sealed class PhysicsWorld
         collider.State.ListIndex = -1;
     }
 
+    /// <summary>After a trigger or material change: new fixtures, so contacts start over with the new rules.</summary>
     public void RebuildCollider(Collider2D collider)
     {
         if (collider.State.Host is not null)
         {
             Rebuild(collider);
+        }
+    }
+
+    /// <summary>After a size or offset change: the shapes change in place where they can.</summary>
+    public void ReshapeCollider(Collider2D collider)
+    {
+        if (collider.State.Host is not null)
+        {
+            var state = collider.State;
+            Reshape(collider, PoseIn(collider.Transform, state.Rigidbody?.Transform ?? collider.Transform));
+        }
+    }
+
+    private void Reshape(Collider2D collider, in ColliderPose pose)
+    {
+        var state = collider.State;
+        var host = state.Host!;
+        if (!_shapes.TryReshape(this, collider, host, pose))
+        {
+            Rebuild(collider);
+            return;
+        }
+        state.Pose = pose;
+        if (state.OwnsHost)
+        {
+            MoveStaticHost(collider);
+        }
+        else
+        {
+            // Re-placing the body where it is refreshes the shapes' bounds in the broad phase.
+            host.SetTransform(host.Position, host.Rotation);
+            host.Awake = true;
+            state.Rigidbody!.ApplyMass();
+        }
+    }
+
+    /// <summary>Puts a static collider's own body where its transform is and wakes what it touches.</summary>
+    private static void MoveStaticHost(Collider2D collider)
+    {
+        var transform = collider.Transform;
+        var position = transform.Position;
+        var host = collider.State.Host!;
+        host.SetTransform(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians());
+        for (var edge = host.ContactList; edge is not null; edge = edge.Next)
+        {
+            edge.Other.Awake = true;
         }
     }
 
@@ -485,12 +532,11 @@ internal sealed class PhysicsWorld
             var pose = PoseIn(transform, rigidbody?.Transform ?? transform);
             if (!pose.Matches(state.Pose))
             {
-                Rebuild(collider);
+                Reshape(collider, pose);
             }
             else if (state.OwnsHost)
             {
-                var position = transform.Position;
-                state.Host!.SetTransform(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians());
+                MoveStaticHost(collider);
             }
         }
     }

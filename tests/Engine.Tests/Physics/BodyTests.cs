@@ -73,6 +73,23 @@ public class BodyTests
         Assert.Equal(3f, body.Position.X, 1);
     }
 
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.001f)]
+    public void A_fast_body_keeps_its_speed_past_the_library_travel_limit_and_still_stops_at_a_wall(float fixedStep)
+    {
+        var scene = new PhysicsScene(fixedStep);
+        PhysicsScene.Box("Wall", new Vector2(260f, 0f), new Vector2(1f, 20f));
+        var body = PhysicsScene.Ball("Bullet", Vector2.Zero, radius: 0.2f, configure: b => b.GravityScale = 0f);
+        body.Velocity = new Vector2(250f, 0f);
+
+        scene.Seconds(0.4f);
+        Assert.Equal(100f, body.Position.X, 0);
+
+        scene.Seconds(1f);
+        Assert.InRange(body.Position.X, 258f, 259.8f);
+    }
+
     [Fact]
     public void Moving_the_transform_from_game_code_moves_the_body_at_the_next_step()
     {

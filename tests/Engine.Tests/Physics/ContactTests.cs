@@ -83,6 +83,28 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_collider_that_grows_under_a_resting_body_keeps_its_contact()
+    {
+        var scene = new PhysicsScene();
+        var floor = PhysicsScene.Floor(width: 4f);
+        var box = PhysicsScene.Crate("Box", new Vector2(0f, 0.5f), Vector2.One);
+        var log = box.GameObject.AddComponent<ContactRecorder>();
+        scene.Seconds(0.5f);
+
+        for (var i = 1; i <= 20; i++)
+        {
+            floor.Transform.LocalScale = new Vector3(1f + i * 0.05f, 1f, 1f);
+            scene.Steps(1);
+        }
+        floor.GetComponent<BoxCollider2D>()!.Size = new Vector2(4f, 1.2f);
+        scene.Seconds(0.5f);
+
+        Assert.Equal(["enter Floor"], log.Events);
+        Assert.InRange(box.Position.Y, 0.55f, 0.65f);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(3.9f, -0.5f)));
+    }
+
+    [Fact]
     public void Layers_the_matrix_separates_pass_through_each_other()
     {
         var scene = new PhysicsScene();
