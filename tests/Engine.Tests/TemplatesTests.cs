@@ -157,4 +157,22 @@ public class TemplatesTests
         Assert.Equal(new Vector3(3, 10, 0), copy.Transform.Position);
         Assert.Equal(original.Name, copy.Name);
     }
+
+    [Fact]
+    public void ATemplateWhoseBuilderFailsLeavesNothingBehind()
+    {
+        Templates.Register("Test/Broken", go =>
+        {
+            go.AddComponent<Spring>();
+            new GameObject("part", go.Transform);
+            throw new InvalidOperationException("broken template");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => Templates.Instantiate("Test/Broken"));
+
+        Assert.Null(GameObject.Find("Broken"));
+        Assert.Null(GameObject.Find("part"));
+        Assert.Empty(_host.World.Objects);
+        Assert.Empty(GameObject.FindObjectsOfType<Spring>(includeInactive: true));
+    }
 }

@@ -30,7 +30,17 @@ public static class Templates
             var obj = new GameObject(NameOf(path), parent);
             obj.Transform.Position = position;
             obj.Transform.Rotation = rotation;
-            build(obj);
+            try
+            {
+                build(obj);
+            }
+            catch
+            {
+                // A builder that fails leaves no half-dressed object behind in the scene.
+                obj.IsDestroyPending = true;
+                World.Current.DestroyNow(obj);
+                throw;
+            }
             return obj;
         }
     }
