@@ -148,6 +148,28 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void AnObjectMadeByAnOnDestroyDuringTheSwitchGoesWithTheOldScene()
+    {
+        GameObject? spawned = null;
+        new GameObject("spawner").AddComponent<Recorder>(r => r.OnHook = hook =>
+        {
+            if (hook == "OnDestroy")
+            {
+                spawned = new GameObject("debris");
+            }
+        });
+        using var log = Log.Capture();
+
+        SceneManager.LoadScene(Second);
+        _host.Step();
+
+        Assert.NotNull(spawned);
+        Assert.True(spawned!.IsDestroyed);
+        Assert.Null(GameObject.Find("debris"));
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void LoadingASceneThatIsNotRegisteredFailsAtOnce()
     {
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Test/Missing"));

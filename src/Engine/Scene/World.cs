@@ -417,12 +417,23 @@ public sealed class World
     /// <summary>Destroys at once every root object of a scene, as a scene switch does.</summary>
     internal void UnloadScene(Scene scene)
     {
+        DestroyRoots(scene);
+        if (scene.RootObjects.Count > 0)
+        {
+            // Made by an OnDestroy during the unload: they would outlive their scene, so they go with it.
+            Log.Warning($"Objects created while scene {scene.Name} was unloading were destroyed with it.");
+            DestroyRoots(scene);
+        }
+        scene.IsLoaded = false;
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
         foreach (var root in scene.RootObjects.ToArray())
         {
             root.IsDestroyPending = true;
             DestroyNow(root);
         }
-        scene.IsLoaded = false;
     }
 
     internal GameObject? FindByName(string name)
