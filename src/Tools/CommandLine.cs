@@ -11,6 +11,7 @@ public static class CommandLine
         new BenchCommand(),
         new SmokeCommand(),
         new CheckCommand(),
+        new ShotCommand(),
     ];
 
     public static int Run(string[] args)

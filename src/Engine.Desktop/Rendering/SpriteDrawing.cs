@@ -31,8 +31,7 @@ internal static class SpriteDrawing
                 Sliced(painter, sprite, x0, y0, x1, y1);
                 break;
             case SpriteDrawMode.Tiled:
-                var tiles = TileCount(size, sprite.Size, renderer.TileMode);
-                painter.Repeat(x0, y0, x1, y1, st.Z, st.W, st.Z + st.X * tiles.X, st.W + st.Y * tiles.Y);
+                Tiled(painter, sprite, renderer.TileMode, size, st, x0, y0, x1, y1);
                 break;
             default:
                 painter.Repeat(x0, y0, x1, y1, st.Z, st.W, st.Z + st.X, st.W + st.Y);
@@ -40,12 +39,29 @@ internal static class SpriteDrawing
         }
     }
 
-    private static Vector2 TileCount(Vector2 size, Vector2 tile, SpriteTileMode mode)
+    /// <summary>
+    /// Tiles line up with the pivot as a single sprite at the origin would: a floor whose pivot is its top edge
+    /// starts every column with the tile's top, a centred wall puts a tile's centre at its own.
+    /// </summary>
+    private static void Tiled(QuadPainter painter, Sprite sprite, SpriteTileMode mode, Vector2 size, Vector4 st, float x0, float y0, float x1, float y1)
     {
-        var count = new Vector2(tile.X > 0f ? size.X / tile.X : 1f, tile.Y > 0f ? size.Y / tile.Y : 1f);
-        return mode == SpriteTileMode.Adaptive
-            ? new Vector2(MathF.Max(1f, MathF.Round(count.X)), MathF.Max(1f, MathF.Round(count.Y)))
-            : count;
+        var tile = TileSize(size, sprite.Size, mode);
+        var s0 = x0 / tile.X + sprite.Pivot.X;
+        var t0 = y0 / tile.Y + sprite.Pivot.Y;
+        var s1 = x1 / tile.X + sprite.Pivot.X;
+        var t1 = y1 / tile.Y + sprite.Pivot.Y;
+        painter.Repeat(x0, y0, x1, y1, st.Z + st.X * s0, st.W + st.Y * t0, st.Z + st.X * s1, st.W + st.Y * t1);
+    }
+
+    private static Vector2 TileSize(Vector2 size, Vector2 tile, SpriteTileMode mode)
+    {
+        var safe = new Vector2(MathF.Max(tile.X, 1e-4f), MathF.Max(tile.Y, 1e-4f));
+        if (mode != SpriteTileMode.Adaptive)
+        {
+            return safe;
+        }
+        var count = new Vector2(MathF.Max(1f, MathF.Round(size.X / safe.X)), MathF.Max(1f, MathF.Round(size.Y / safe.Y)));
+        return new Vector2(MathF.Max(size.X, 1e-4f) / count.X, MathF.Max(size.Y, 1e-4f) / count.Y);
     }
 
     /// <summary>Nine pieces: corners at their own size, edges stretched one way, the centre both ways.</summary>

@@ -19,6 +19,7 @@ public static class GameScenes
         SceneManager.Register(Start, BuildStart);
         SceneManager.Register(Game, BuildGame);
         SceneManager.Register(UnitTest, BuildUnitTest);
+        ArtGalleryScene.Register();
     }
 
     private static void BuildStart(Scene scene)

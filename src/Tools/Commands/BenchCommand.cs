@@ -27,6 +27,7 @@ public sealed class BenchCommand : IToolCommand
     [
         new LevelBenchmark(),
         new PhysicsBenchmark(),
+        new RenderBenchmark(),
     ];
 
     public string Name => "bench";
