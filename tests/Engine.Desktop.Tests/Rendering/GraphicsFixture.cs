@@ -26,8 +26,6 @@ public sealed class GraphicsFixture : IDisposable
         ["Test/Frame"] = Svg(100, 100, """<rect width="100" height="100" fill="#ff0000"/><rect x="20" y="20" width="60" height="60" fill="#0000ff"/>""", """data-border="20 20 20 20" """),
     };
 
-    private static readonly Dictionary<string, Sprite> TestSprites = new();
-
     public GraphicsFixture()
     {
         ArtRoot = Path.Combine(Path.GetTempPath(), "zorvand-render-tests-" + Guid.NewGuid().ToString("N"));
@@ -37,16 +35,9 @@ public sealed class GraphicsFixture : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllText(file, svg);
         }
-        // Sprites read their art folder from the shared asset path: point it at the test art only while reading.
-        var shippedAssets = AppPaths.Assets;
         AppPaths.Assets = ArtRoot;
-        foreach (var name in TestArt.Keys)
-        {
-            TestSprites[name] = Sprites.Get(name) ?? throw new InvalidOperationException($"test art {name} did not load");
-        }
         Device = OffscreenGraphics.Device;
         Atlas = SpriteAtlas.Build(Device, TestArt.Keys);
-        AppPaths.Assets = shippedAssets;
         Renderer = new SurfaceRenderer(Device, Atlas);
         Pixels = new XnaColor[Renderer.Surface.Width * Renderer.Surface.Height];
     }
@@ -61,11 +52,12 @@ public sealed class GraphicsFixture : IDisposable
 
     public XnaColor[] Pixels { get; }
 
-    public static Sprite Sprite(string name) => TestSprites[name];
+    public static Sprite Sprite(string name) => Sprites.Get(name) ?? throw new InvalidOperationException($"test art {name} is missing");
 
     /// <summary>A fresh world with a black main camera at the origin.</summary>
     public HeadlessHost NewWorld()
     {
+        AppPaths.Assets = ArtRoot;
         var host = new HeadlessHost();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c =>
