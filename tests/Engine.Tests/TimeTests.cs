@@ -37,10 +37,12 @@ public class TimeTests
     {
         var host = new HeadlessHost { FrameSeconds = 0.3f };
         var time = host.World.Time;
+        time.FixedDeltaTime = 0.003f;
 
         host.Step();
         Assert.Equal(time.MaxStepsPerFrame, time.PhysicsStepCount);
 
+        time.FixedDeltaTime = 0.02f;
         host.FrameSeconds = 1f / 50f;
         host.Step();
         Assert.Equal(time.MaxStepsPerFrame + 1, time.PhysicsStepCount);

@@ -60,8 +60,11 @@ public sealed class TimeState
     /// <summary>The frame rate the host aims for; 0 or less means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>The most physics steps one frame may run; time beyond them is dropped.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// The most physics steps one frame may run; time beyond them is dropped. Roomy enough for a whole
+    /// 30 fps frame at time scale 1 on the 0.001 s step that an unpause straight out of slow motion leaves.
+    /// </summary>
+    public int MaxStepsPerFrame { get; set; } = 40;
 
     private double _accumulator;
 
