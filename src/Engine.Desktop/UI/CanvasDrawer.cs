@@ -108,12 +108,11 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
 
     private void DrawCaret(Canvas canvas)
     {
-        if (EventSystem.Current?.SelectedGameObject?.GetComponent<InputField>() is not { CaretVisible: true, TextComponent: { } text } ||
+        if (EventSystem.Current?.SelectedGameObject?.GetComponent<InputField>() is not { CaretVisible: true, TextComponent: { } text } field ||
             text.Canvas != canvas || !text.IsActiveAndEnabled)
         {
             return;
         }
-        var field = text.GetComponentInParent<InputField>()!;
         SetClip(ClipOf(text.Transform));
         UseQuads();
         _texts.DrawCaret(_context!.Batch, text, field.CaretPosition);

@@ -34,8 +34,10 @@ internal sealed class TextDrawing(UIFonts fonts, AtlasRegion blank)
             var line = lines[i];
             var x = 0f;
             var from = 0;
-            foreach (var run in text.Links)
+            var links = text.Links;
+            for (var l = 0; l < links.Count; l++)
             {
+                var run = links[l];
                 var start = Math.Clamp(run.Start - line.Start, 0, line.Value.Length);
                 var end = Math.Clamp(run.Start + run.Length - line.Start, 0, line.Value.Length);
                 if (end <= start)

@@ -10,6 +10,8 @@ public sealed class UISystem
 
     public const string UILayerName = "UI";
 
+    private const int AnyLayer = -1;
+
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
 
@@ -28,77 +30,47 @@ public sealed class UISystem
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        for (var c = _canvases.Count - 1; c >= 0; c--)
-        {
-            var canvas = _canvases[c];
-            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true })
-            {
-                continue;
-            }
-            canvas.CollectGraphics(_graphics);
-            for (var i = _graphics.Count - 1; i >= 0; i--)
-            {
-                var graphic = _graphics[i];
-                if (graphic.IsRaycastHit(screenPoint))
-                {
-                    results.Add(new RaycastResult(graphic.GameObject, graphic, canvas));
-                }
-            }
-        }
-        _graphics.Clear();
+        Raycast(screenPoint, AnyLayer, results);
     }
 
     /// <summary>The topmost raycast-target element under a screen point, if any.</summary>
-    public RaycastResult? RaycastTop(Vector2 screenPoint)
-    {
-        for (var c = _canvases.Count - 1; c >= 0; c--)
-        {
-            var canvas = _canvases[c];
-            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true })
-            {
-                continue;
-            }
-            canvas.CollectGraphics(_graphics);
-            for (var i = _graphics.Count - 1; i >= 0; i--)
-            {
-                if (_graphics[i].IsRaycastHit(screenPoint))
-                {
-                    var graphic = _graphics[i];
-                    _graphics.Clear();
-                    return new RaycastResult(graphic.GameObject, graphic, canvas);
-                }
-            }
-        }
-        _graphics.Clear();
-        return null;
-    }
+    public RaycastResult? RaycastTop(Vector2 screenPoint) => Raycast(screenPoint, AnyLayer, null);
 
     /// <summary>Whether any element the UI ray cast hits at the point lies on the layer.</summary>
-    public bool IsPointOverLayer(Vector2 screenPoint, int layer)
-    {
-        for (var c = _canvases.Count - 1; c >= 0; c--)
-        {
-            var canvas = _canvases[c];
-            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true })
-            {
-                continue;
-            }
-            canvas.CollectGraphics(_graphics);
-            foreach (var graphic in _graphics)
-            {
-                if (graphic.GameObject.Layer == layer && graphic.IsRaycastHit(screenPoint))
-                {
-                    _graphics.Clear();
-                    return true;
-                }
-            }
-        }
-        _graphics.Clear();
-        return false;
-    }
+    public bool IsPointOverLayer(Vector2 screenPoint, int layer) => Raycast(screenPoint, layer, null) is not null;
 
     /// <summary>Whether the primary pointer is over an element on the "UI" layer.</summary>
     public bool IsPointerOverUI() => IsPointOverLayer(World.Current.Input.PointerPosition, UILayer);
+
+    /// <summary>
+    /// Walks the canvases that take pointer events from the front, and their elements from the top, for hits
+    /// on the layer (or any). Collects every hit into <paramref name="all"/> when given; else stops at the first.
+    /// </summary>
+    private RaycastResult? Raycast(Vector2 screenPoint, int layer, List<RaycastResult>? all)
+    {
+        RaycastResult? first = null;
+        for (var c = _canvases.Count - 1; c >= 0 && (first is null || all is not null); c--)
+        {
+            var canvas = _canvases[c];
+            if (!canvas.IsActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+            canvas.CollectGraphics(_graphics);
+            for (var i = _graphics.Count - 1; i >= 0 && (first is null || all is not null); i--)
+            {
+                var graphic = _graphics[i];
+                if ((layer == AnyLayer || graphic.GameObject.Layer == layer) && graphic.IsRaycastHit(screenPoint))
+                {
+                    var hit = new RaycastResult(graphic.GameObject, graphic, canvas);
+                    first ??= hit;
+                    all?.Add(hit);
+                }
+            }
+        }
+        _graphics.Clear();
+        return first;
+    }
 
     internal void Register(Canvas canvas)
     {
