@@ -46,8 +46,9 @@ public static class ArtGalleryScene
     {
         Place("sky", new Vector2(0f, 0f), -100).Transform.LocalScale = new Vector3(34f, 3.76f, 1f);
         Place("bg-harbor", new Vector2(0f, -8.75f), -90);
-        Place("cloud-1", new Vector2(-2.4f, 6.6f), -80).Color = new Color(1f, 1f, 1f, 0.95f);
-        Place("cloud-2", new Vector2(2.9f, 4.6f), -80).Color = new Color(1f, 1f, 1f, 0.9f);
+        Place("cloud-1", new Vector2(-2.7f, 5.1f), -80).Color = new Color(1f, 1f, 1f, 0.95f);
+        Place("cloud-2", new Vector2(3.1f, 3.7f), 18).Color = new Color(1f, 1f, 1f, 0.95f);
+        Place("boss-rock", new Vector2(3.1f, 4.45f), 17).Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         Tiled("wall-harbor", new Vector2(-5.05f, 0.5f), new Vector2(0.9f, 18.2f), 10);
         Tiled("wall-harbor", new Vector2(5.05f, 0.5f), new Vector2(0.9f, 18.2f), 10);
         Tiled("floor-grass", new Vector2(0f, -8.6f), new Vector2(10.8f, 1f), 11);
@@ -155,22 +156,29 @@ public static class ArtGalleryScene
         line.SetPositions([from.ToVector3(), to.ToVector3()]);
     }
 
+    private static readonly string[] Heroes = ["round", "antenna", "ears", "fins", "horns", "spikes"];
+
+    /// <summary>A sliced card with a postcard of the other city, the pickups and every hero in a row.</summary>
     private static void AddPanel()
     {
         var panel = new GameObject("Panel");
-        panel.Transform.Position = new Vector3(0f, 7.9f, 0f);
+        panel.Transform.Position = new Vector3(0f, 7.55f, 0f);
         panel.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = Sprites.Get("panel");
             r.DrawMode = SpriteDrawMode.Sliced;
-            r.Size = new Vector2(6.4f, 2.1f);
+            r.Size = new Vector2(6.6f, 3.4f);
             r.SortingOrder = 50;
         });
-        Place("bg-canyon", new Vector2(-1.9f, -0.72f), 51, panel.Transform).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-        Place("collectable", new Vector2(0.2f, 0.15f), 51, panel.Transform);
-        Place("coin", new Vector2(1.3f, 0.15f), 51, panel.Transform);
-        Place("hero-round-body", new Vector2(2.3f, 0.1f), 51, panel.Transform).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        Place("hero-eyes", new Vector2(2.36f, 0.2f), 52, panel.Transform).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        Place("bg-canyon", new Vector2(-1.75f, -0.05f), 51, panel.Transform).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        Place("collectable", new Vector2(0.7f, 0.75f), 51, panel.Transform);
+        Place("coin", new Vector2(1.9f, 0.75f), 51, panel.Transform);
+        for (var i = 0; i < Heroes.Length; i++)
+        {
+            var hero = Place($"hero-{Heroes[i]}-body", new Vector2(-2.5f + i * 1.0f, -0.85f), 51, panel.Transform);
+            hero.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+            Place("hero-eyes", new Vector2(0.06f, 0.1f), 52, hero.Transform);
+        }
     }
 
     private static SpriteRenderer Place(string sprite, Vector2 at, int order, Transform? parent = null)
