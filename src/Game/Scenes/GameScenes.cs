@@ -20,6 +20,7 @@ public static class GameScenes
         SceneManager.Register(Game, BuildGame);
         SceneManager.Register(UnitTest, BuildUnitTest);
         ArtGalleryScene.Register();
+        UIGalleryScene.Register();
     }
 
     private static void BuildStart(Scene scene)

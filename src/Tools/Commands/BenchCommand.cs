@@ -28,6 +28,7 @@ public sealed class BenchCommand : IToolCommand
         new LevelBenchmark(),
         new PhysicsBenchmark(),
         new RenderBenchmark(),
+        new UIBenchmark(),
     ];
 
     public string Name => "bench";

@@ -30,6 +30,8 @@ public sealed class ShotCommand : IToolCommand
         host.LoadScene(scene);
         host.Step(frames);
         using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
+        using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
+        Overlays.Add(canvases);
         renderer.Render();
         renderer.SavePng(output);
         Console.WriteLine($"wrote {output} ({renderer.Surface.Width} x {renderer.Surface.Height}, {renderer.LastDrawCalls} draw calls)");

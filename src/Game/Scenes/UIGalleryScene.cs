@@ -2,16 +2,17 @@ using System.Collections;
 using System.Numerics;
 using Zorvand.Engine;
 
-namespace Zorvand.Tools;
+namespace Zorvand.Gameplay;
 
 /// <summary>
-/// The scene "UIGallery": every UI control on one screen, for `shot` and for eyeballing the toolkit's looks.
-/// A director holds the pointer down on one button and focuses a text field, so the pressed look and the
-/// caret show too.
+/// Every UI control on one screen: buttons in their three looks, toggles, a slider, text fields, wrapped text
+/// with a link, a fill, a looping scroll-snap list, canvas groups and shadows. The screenshot tool shows it.
+/// A director holds the pointer down on one button and focuses a text field, so the pressed look and the caret
+/// show too.
 /// </summary>
-public static class UIGallery
+public static class UIGalleryScene
 {
-    public const string SceneName = "UIGallery";
+    public const string Name = "UIGallery";
 
     private static readonly Color Night = new(0.16f, 0.17f, 0.38f);
     private static readonly Color Ink = new(0.17f, 0.18f, 0.3f);
@@ -23,7 +24,7 @@ public static class UIGallery
     private static readonly Color Card = new(1f, 1f, 1f, 0.1f);
     private static readonly Color[] PanelColors = [Rose, Tangerine, Gold, Mint, Sky, new(0.67f, 0.55f, 0.98f)];
 
-    public static void Register() => SceneManager.Register(SceneName, _ => Build());
+    public static void Register() => SceneManager.Register(Name, _ => Build());
 
     private static void Build()
     {
