@@ -10,9 +10,8 @@ internal static class AetherConvert
 
     public static Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
 
-    /// <summary>The z angle in radians of a rotation; exact for the pure z rotations a 2D scene uses.</summary>
-    public static float AngleZRadians(this Quaternion q) =>
-        MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+    /// <summary>The x and y part of a world matrix, as it acts on the plane.</summary>
+    public static Matrix3x2 ToPlane(this Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     public static Vector2 Rotate(this Vector2 v, float radians)
     {

@@ -94,12 +94,13 @@ public sealed class AreaEffector2D : Behaviour
         {
             magnitude += Device.Random.Range(-ForceVariation, ForceVariation);
         }
-        var angle = ForceAngle * Mathf.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(ForceAngle * Mathf.Deg2Rad);
+        var direction = new Vector2(cos, sin);
         if (!UseGlobalAngle)
         {
-            angle += Transform.Rotation.AngleZRadians();
+            // Through the world matrix, so the push turns and mirrors with the object.
+            direction = Vector2.TransformNormal(direction, Transform.LocalToWorld.ToPlane()).Normalized();
         }
-        var (sin, cos) = MathF.SinCos(angle);
-        return new Vector2(cos, sin) * magnitude;
+        return direction * magnitude;
     }
 }

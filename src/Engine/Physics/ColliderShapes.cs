@@ -68,12 +68,16 @@ internal sealed class ColliderShapes
     {
         var vertices = Map(points);
         var usable = vertices.Count >= 3 && MathF.Abs(vertices.GetSignedArea()) >= MinimumArea;
+        if (usable)
+        {
+            // Mirroring reverses the winding; the library wants its outlines counter-clockwise.
+            vertices.ForceCounterClockWise();
+        }
         var convex = usable && vertices.Count <= Settings.MaxPolygonVertices && vertices.IsConvex();
         if (_reshaping)
         {
             if (convex && NextShape() is PolygonShape polygon)
             {
-                vertices.ForceCounterClockWise();
                 polygon.Vertices = vertices;
             }
             else
@@ -87,7 +91,6 @@ internal sealed class ColliderShapes
             Log.Warning($"{_collider.Name}: a polygon with no area was left out of its collider.");
             return;
         }
-        vertices.ForceCounterClockWise();
         if (convex)
         {
             Add(new PolygonShape(vertices, 1f));
@@ -179,6 +182,8 @@ internal sealed class ColliderShapes
 internal readonly record struct ColliderPose(Vector2 Offset, float Angle, Vector2 Scale)
 {
     private const float Tolerance = 1e-5f;
+
+    public bool IsCollapsed => MathF.Abs(Scale.X) < 1e-3f || MathF.Abs(Scale.Y) < 1e-3f;
 
     public bool Matches(in ColliderPose other) =>
         Vector2.DistanceSquared(Offset, other.Offset) < Tolerance * Tolerance &&

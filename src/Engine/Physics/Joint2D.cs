@@ -72,17 +72,15 @@ public abstract class Joint2D : Behaviour
         }
         var ownBody = own.Body;
         var otherBody = ConnectedBody?.Body ?? world.Ground;
-        var ownAnchor = Scaled(Anchor, Transform);
-        AVector2 otherAnchor;
+        // Anchors go through the objects' world matrices, so they scale and mirror with the objects.
+        var ownWorld = WorldPoint(Transform, Anchor);
         if (AutoConfigureConnectedAnchor)
         {
-            otherAnchor = otherBody.GetLocalPoint(ownBody.GetWorldPoint(ownAnchor));
-            _connectedAnchor = ConnectedBody is null ? otherAnchor.ToNumerics() : Unscaled(otherAnchor, ConnectedBody.Transform);
+            _connectedAnchor = ConnectedBody is null ? ownWorld : LocalPoint(ConnectedBody.Transform, ownWorld);
         }
-        else
-        {
-            otherAnchor = ConnectedBody is null ? _connectedAnchor.ToAether() : Scaled(_connectedAnchor, ConnectedBody.Transform);
-        }
+        var otherWorld = ConnectedBody is null ? _connectedAnchor : WorldPoint(ConnectedBody.Transform, _connectedAnchor);
+        var ownAnchor = ownBody.GetLocalPoint(ownWorld.ToAether());
+        var otherAnchor = otherBody.GetLocalPoint(otherWorld.ToAether());
         // The connected body is the library's body A, so angles read as this body's turn against it.
         var made = Make(otherBody, ownBody, otherAnchor, ownAnchor);
         made.CollideConnected = EnableCollision;
@@ -113,19 +111,9 @@ public abstract class Joint2D : Behaviour
         }
     }
 
-    private static AVector2 Scaled(Vector2 local, Transform transform)
-    {
-        var scale = transform.LossyScale;
-        return new AVector2(local.X * scale.X, local.Y * scale.Y);
-    }
+    private static Vector2 WorldPoint(Transform transform, Vector2 local) => transform.TransformPoint(new Vector3(local, 0f)).ToVector2();
 
-    private static Vector2 Unscaled(AVector2 local, Transform transform)
-    {
-        var scale = transform.LossyScale;
-        return new Vector2(SafeDivide(local.X, scale.X), SafeDivide(local.Y, scale.Y));
-    }
-
-    private static float SafeDivide(float a, float b) => MathF.Abs(b) < Mathf.Epsilon ? a : a / b;
+    private static Vector2 LocalPoint(Transform transform, Vector2 world) => transform.InverseTransformPoint(new Vector3(world, 0f)).ToVector2();
 
     private sealed class JointState
     {

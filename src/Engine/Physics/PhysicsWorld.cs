@@ -154,21 +154,20 @@ internal sealed class PhysicsWorld
     {
         var state = rigidbody.State;
         var transform = rigidbody.Transform;
-        var position = transform.Position;
-        var body = _aether.CreateBody(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians(), BodyType.Dynamic);
+        var pose = FlatPose.Of(transform);
+        var body = _aether.CreateBody(pose.Position.ToAether(), pose.Angle, BodyType.Dynamic);
         body.Tag = rigidbody;
         body.Enabled = false;
         rigidbody.Configure(body);
         state.World = this;
         state.Body = body;
-        state.Z = position.Z;
+        state.Z = transform.Position.Z;
         return body;
     }
 
     /// <summary>Colliders below a new body that went to another body (or none) now belong to it.</summary>
     public void AdoptColliders(Rigidbody2D rigidbody)
     {
-        _ = rigidbody.Body;
         foreach (var collider in rigidbody.GetComponentsInChildren<Collider2D>())
         {
             if (collider.State.Host is not null && collider.State.Rigidbody != FindRigidbody(collider))
@@ -230,7 +229,14 @@ internal sealed class PhysicsWorld
         var position = body.Position;
         var angle = body.Rotation;
         var transform = rigidbody.Transform;
-        transform.SetPositionAndRotation(new Vector3(position.X, position.Y, state.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+        transform.Position = new Vector3(position.X, position.Y, state.Z);
+        if (angle != state.WrittenAngle)
+        {
+            // Under a mirroring parent the transform's own rotation turns the other way from the picture.
+            transform.Rotation = FlatPose.IsMirroredAbove(transform)
+                ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, state.WrittenAngle - angle) * transform.Rotation
+                : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        }
         state.WrittenPosition = position.ToNumerics();
         state.WrittenAngle = angle;
         state.SyncedVersion = transform.Version;
@@ -242,16 +248,20 @@ internal sealed class PhysicsWorld
         var state = rigidbody.State;
         var body = state.Body!;
         var transform = rigidbody.Transform;
-        var position = transform.Position;
-        var angle = transform.Rotation.AngleZRadians();
-        body.SetTransform(new AVector2(position.X, position.Y), angle);
+        var pose = FlatPose.Of(transform);
+        if (pose.IsCollapsed)
+        {
+            // Scaled flat, the angle cannot be read: the body waits where it is until the object opens up.
+            return;
+        }
+        body.SetTransform(pose.Position.ToAether(), pose.Angle);
         if (body.BodyType != BodyType.Static)
         {
             body.Awake = true;
         }
-        state.Z = position.Z;
-        state.WrittenPosition = new Vector2(position.X, position.Y);
-        state.WrittenAngle = angle;
+        state.Z = transform.Position.Z;
+        state.WrittenPosition = pose.Position;
+        state.WrittenAngle = pose.Angle;
         state.SyncedVersion = transform.Version;
     }
 
@@ -408,10 +418,9 @@ internal sealed class PhysicsWorld
     /// <summary>Puts a static collider's own body where its transform is and wakes what it touches.</summary>
     private static void MoveStaticHost(Collider2D collider)
     {
-        var transform = collider.Transform;
-        var position = transform.Position;
+        var pose = FlatPose.Of(collider.Transform);
         var host = collider.State.Host!;
-        host.SetTransform(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians());
+        host.SetTransform(pose.Position.ToAether(), pose.Angle);
         for (var edge = host.ContactList; edge is not null; edge = edge.Next)
         {
             edge.Other.Awake = true;
@@ -451,8 +460,8 @@ internal sealed class PhysicsWorld
         }
         else
         {
-            var position = transform.Position;
-            state.Host = _aether.CreateBody(new AVector2(position.X, position.Y), transform.Rotation.AngleZRadians(), BodyType.Static);
+            var pose = FlatPose.Of(transform);
+            state.Host = _aether.CreateBody(pose.Position.ToAether(), pose.Angle, BodyType.Static);
             state.Host.Tag = collider;
             state.OwnsHost = true;
             reference = transform;
@@ -493,17 +502,13 @@ internal sealed class PhysicsWorld
 
     private static ColliderPose PoseIn(Transform transform, Transform reference)
     {
-        var scale = transform.LossyScale;
-        var scale2 = new Vector2(scale.X, scale.Y);
+        var own = FlatPose.Of(transform);
         if (transform == reference)
         {
-            return new ColliderPose(Vector2.Zero, 0f, scale2);
+            return new ColliderPose(Vector2.Zero, 0f, own.Scale);
         }
-        var position = transform.Position;
-        var origin = reference.Position;
-        var referenceAngle = reference.Rotation.AngleZRadians();
-        var offset = new Vector2(position.X - origin.X, position.Y - origin.Y).Rotate(-referenceAngle);
-        return new ColliderPose(offset, transform.Rotation.AngleZRadians() - referenceAngle, scale2);
+        var origin = FlatPose.Of(reference);
+        return new ColliderPose((own.Position - origin.Position).Rotate(-origin.Angle), own.Angle - origin.Angle, own.Scale);
     }
 
     /// <summary>Catches what game code changed since the last step: layers, moved static colliders, scale.</summary>
@@ -523,13 +528,19 @@ internal sealed class PhysicsWorld
             {
                 continue;
             }
-            state.SeenVersion = version;
             var rigidbody = state.Rigidbody;
             if (rigidbody is not null && rigidbody.Transform == transform && version == rigidbody.State.WrittenVersion)
             {
+                state.SeenVersion = version;
                 continue;
             }
             var pose = PoseIn(transform, rigidbody?.Transform ?? transform);
+            if (pose.IsCollapsed)
+            {
+                // Scaled flat (a mirror passing through zero): keep the last shapes until it opens up again.
+                continue;
+            }
+            state.SeenVersion = version;
             if (!pose.Matches(state.Pose))
             {
                 Reshape(collider, pose);

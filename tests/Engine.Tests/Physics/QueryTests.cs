@@ -73,4 +73,53 @@ public class QueryTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(5f, 0f)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1f, 1.2f)));
     }
+
+    [Fact]
+    public void Mirroring_a_parent_mirrors_the_turned_shapes_below_it()
+    {
+        var scene = new PhysicsScene();
+        var level = new GameObject("Level");
+        var ramp = PhysicsScene.Box("Ramp", new Vector2(3f, 2f), new Vector2(4f, 0.2f));
+        ramp.Transform.SetParent(level.Transform);
+        ramp.Transform.RotateZ(30f);
+        var upperEnd = new Vector2(3f, 2f) + Mathf.DirectionFromUp(-60f) * 1.8f;
+        scene.Steps(1);
+        Assert.NotNull(Physics2D.OverlapPoint(upperEnd));
+
+        level.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        scene.Steps(1);
+
+        Assert.Null(Physics2D.OverlapPoint(upperEnd));
+        Assert.NotNull(Physics2D.OverlapPoint(upperEnd * new Vector2(-1f, 1f)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spinning_body_keeps_its_child_shapes_where_its_transform_draws_them(bool mirrored)
+    {
+        var scene = new PhysicsScene();
+        var level = new GameObject("Level");
+        level.Transform.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
+        var wheel = new GameObject("Wheel", level.Transform);
+        wheel.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        var body = wheel.AddComponent<Rigidbody2D>(b => b.GravityScale = 0f);
+        var rim = new GameObject("Rim", wheel.Transform);
+        rim.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        rim.AddComponent<CircleCollider2D>(c => c.Radius = 0.1f);
+        body.AngularVelocity = 90f;
+        var startOffset = rim.Transform.Position.ToVector2() - wheel.Transform.Position.ToVector2();
+        var startAngle = body.Rotation;
+
+        scene.Seconds(0.5f);
+
+        // The picture turns the way the body turns, counter-clockwise, mirrored or not.
+        var turn = (body.Rotation - startAngle) * Mathf.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(turn);
+        var expected = wheel.Transform.Position.ToVector2() + new Vector2(cos * startOffset.X - sin * startOffset.Y, sin * startOffset.X + cos * startOffset.Y);
+        var drawn = rim.Transform.Position.ToVector2();
+        Assert.InRange(body.Rotation - startAngle, 40f, 50f);
+        Assert.True(Vector2.Distance(expected, drawn) < 1e-3f, $"drawn at {drawn}, expected {expected}");
+        Assert.Equal(rim.GetComponent<CircleCollider2D>(), Physics2D.OverlapPoint(drawn));
+    }
 }
