@@ -295,5 +295,6 @@ public class GameEngineTests
         Assert.Equal((1, 1, 0), (loader.loadedLevelIndex.order, loader.loadedLevelIndex.city, loader.cityLevelNumber));
         Assert.False(engine.isLastLevelOfCity);
         Assert.True(engine.isBonusLevel);
+        Assert.Equal("Levels/Bonus/bonusleveltest.json", loader.loadedLevelIndex.path);
     }
 }

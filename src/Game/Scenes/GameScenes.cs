@@ -36,7 +36,7 @@ public static class GameScenes
         AddMainCamera();
         AddSavedState();
         new GameObject("GameEngine").AddComponent<GameEngine>();
-        new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        new GameObject("LevelLoader").AddComponent<LevelLoader>(l => l.testLevelPath = "Levels/Bonus/" + LevelLoader.BONUS_LEVEL_FILE);
     }
 
     /// <summary>The level smoke run, which drives the game scene through every level of the index.</summary>
