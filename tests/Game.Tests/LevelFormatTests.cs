@@ -301,4 +301,22 @@ public class LevelFormatTests
         Assert.True(level.Objects[2].GetComponent<CircleCollider2D>()!.IsTrigger);
         Assert.False(level.Objects[3].GetComponent<CircleCollider2D>()!.IsTrigger);
     }
+
+    [Fact]
+    public void GroundWearsItsCityWallsWithTilesKeptTheirOwnSize()
+    {
+        using var fixture = new GameFixture();
+        var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        loader.currentEnv = EnvironmentLib.LoadEnv("Canyon");
+
+        var level = Build(File(Record("w", "WallSide", ""","localScale":{"x":1,"y":2.5,"z":1}"""), Record("f", "Ledge", ""","localScale":{"x":2,"y":1,"z":1}""")));
+
+        var wall = level.Objects[0].Transform.Find("Body")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("wall-canyon", wall.Sprite!.Name);
+        Assert.Equal(new Vector2(1f, 25f), wall.Size);
+        Assert.Equal(new Vector3(1f, 25f, 1f), wall.Transform.LossyScale * new Vector3(wall.Size, 1f));
+        var grass = level.Objects[1].Transform.Find("Top")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(new Vector2(6f, GroundTemplates.TOP_HEIGHT), grass.Size);
+        Assert.Equal(0.25f, grass.Transform.Position.Y - level.Objects[1].Transform.Position.Y, 5);
+    }
 }

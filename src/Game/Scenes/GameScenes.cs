@@ -56,10 +56,15 @@ public static class GameScenes
         });
     }
 
+    /// <summary>Half the visible height in world units: the shaft's 11 units just fill the portrait view.</summary>
+    public const float ViewSize = 9.6f;
+
+    // Until the camera rig follows the hero, the view stands on the floor.
     private static void AddMainCamera()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, ViewSize - 1f, -10f);
+        camera.AddComponent<Camera>(c => c.OrthographicSize = ViewSize);
     }
 
     // Persistent, so the first scene that makes them keeps them and the saved data is checked once per run.

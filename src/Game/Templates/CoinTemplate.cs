@@ -7,6 +7,8 @@ public static class CoinTemplate
 {
     public const string NAME = "Coin";
     public const float RADIUS = 0.3f;
+    public const string ART = "coin";
+    public const int SORTING_ORDER = 25;
 
     public static void Register() => Templates.Register(LevelObjectIndex.GAME_FOLDER + NAME, Build);
 
@@ -16,6 +18,11 @@ public static class CoinTemplate
         {
             c.Radius = RADIUS;
             c.IsTrigger = true;
+        });
+        go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprites.Get(ART);
+            r.SortingOrder = SORTING_ORDER;
         });
         go.AddComponent<Coin>();
     }
