@@ -1,0 +1,36 @@
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+
+namespace Zorvand.Game.Tests;
+
+/// <summary>The data assets name art that ships: a typo in a city, monster or hero shows here, not as a blank on screen.</summary>
+public class ShippedContentTests
+{
+    private static void AssertArt(string name, string owner) =>
+        Assert.True(File.Exists(Sprites.FileOf(name)), $"{owner} names the art \"{name}\", which does not ship");
+
+    [Fact]
+    public void EveryCityNamesShippedArtAndAMonster()
+    {
+        using var fixture = new GameFixture();
+        foreach (var city in DataLevelIndex.Load(LevelLoader.INDEX)!.cities)
+        {
+            var env = EnvironmentLib.LoadEnv(city.env)!;
+            AssertArt(env.background, city.env);
+            AssertArt(env.wall, city.env);
+            Assert.NotEmpty(env.clouds);
+            Assert.All(env.clouds, c => AssertArt(c, city.env));
+            var boss = BossObject.LoadBoss(env.boss);
+            Assert.NotNull(boss);
+            AssertArt(boss.spriteLib, env.boss);
+            AssertArt(boss.pupil, env.boss);
+        }
+    }
+
+    [Fact]
+    public void EveryHeroHasABodyOfItsOwn()
+    {
+        using var fixture = new GameFixture();
+        Assert.All(HeroObject.LoadAll(), h => AssertArt(h.heroLib + "-body", h.id));
+    }
+}
