@@ -1,7 +1,8 @@
 namespace Zorvand.Engine;
 
 // Components implement these to hear about contacts. Calls come after the physics step, never inside it,
-// in the order the contacts began or ended during the step.
+// in the order the contacts began or ended during the step. Every live component of an active object
+// hears them, a disabled one too, so a component can switch itself on when something arrives.
 
 /// <summary>A solid contact began with one of this object's colliders (or its body's colliders).</summary>
 public interface ICollisionEnter2D

@@ -132,6 +132,31 @@ public class BodyTests
         Assert.InRange(box.Position.Y - platform.Position.Y, 0.7f, 0.8f);
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    public void Move_requests_take_effect_at_the_next_step_and_leave_no_speed_behind(RigidbodyType2D type)
+    {
+        var scene = new PhysicsScene();
+        var body = PhysicsScene.Crate("Mover", Vector2.Zero, Vector2.One, configure: b =>
+        {
+            b.BodyType = type;
+            b.GravityScale = 0f;
+        });
+        scene.Steps(1);
+
+        body.MovePosition(new Vector2(2f, 1f));
+        body.MoveRotation(90f);
+        Assert.Equal(Vector2.Zero, body.Position);
+        scene.Steps(1);
+
+        Assert.True(Vector2.Distance(new Vector2(2f, 1f), body.Position) < 1e-4f);
+        Assert.Equal(90f, body.Rotation, 2);
+        Assert.Equal(90f, body.Transform.EulerAngles.Z, 2);
+        scene.Steps(5);
+        Assert.True(Vector2.Distance(new Vector2(2f, 1f), body.Position) < 1e-4f);
+    }
+
     [Fact]
     public void Deactivated_and_destroyed_objects_leave_the_world()
     {

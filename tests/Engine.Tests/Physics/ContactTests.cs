@@ -76,9 +76,15 @@ public class ContactTests
         Assert.True(body.IsTouchingLayers(LayerMask.Of(6)));
         Assert.False(body.IsTouchingLayers(LayerMask.Of(7)));
 
+        var circle = shape.GetComponent<CircleCollider2D>()!;
+        circle.Enabled = false;
+        scene.Steps(1);
+        Assert.False(body.IsTouching());
+        circle.Enabled = true;
+        scene.Steps(2);
         EngineObject.Destroy(floor);
         scene.Steps(2);
-        Assert.Equal(["enter Floor", "exit Floor"], heroLog.Events);
+        Assert.Equal(["enter Floor", "exit Floor", "enter Floor", "exit Floor"], heroLog.Events);
         Assert.False(body.IsTouching());
     }
 
