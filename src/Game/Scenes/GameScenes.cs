@@ -9,6 +9,7 @@ public static class GameScenes
     public const string Start = "Start";
     public const string Game = "Game";
     public const string UnitTest = "UnitTest";
+    public const string LevelEditor = "LevelEditor";
 
     /// <summary>Where the game scene puts the hero, hanging still until the first launch: level files keep this spot clear.</summary>
     public static readonly Vector3 HeroStart = new(0f, 2f, 0f);
@@ -28,6 +29,7 @@ public static class GameScenes
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.BackgroundColor = Color.Hex("#7EC8E3"));
         AddSavedState();
+        StartSceneBuilder.Build(scene);
     }
 
     /// <summary>One level attempt: the rules, the loader that builds the level, and the saved state they use.</summary>

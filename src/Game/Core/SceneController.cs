@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// Switches scenes behind the full-screen fade, with the hero's picture flying through, and tells the
+/// game scene's parts while a switch runs. Lives across switches, since its routines span them.
+/// </summary>
+public class SceneController : Singleton<SceneController>
+{
+    public const float MINWAITTIME_MS = 1500;
+
+    // Below the screen before the fly-through, above it after.
+    private const float HERO_BELOW = -1500f;
+    private const float HERO_ABOVE = 1500f;
+
+    public static event Action<float>? OnLoadingProgress;
+
+    // Scene references, set by the scene builder.
+    internal RectTransform? imageHero;
+    internal AudioSource? sfxPlayerSwoosh;
+
+    public bool isLoading;
+
+    public bool isGameScene => SceneManager.ActiveSceneName == GameScenes.Game;
+
+    public void OnLoadGame(bool immediateTransition) => StartSwitch(GameScenes.Game, immediateTransition);
+
+    public void OnLoadEditor() => StartSwitch(GameScenes.LevelEditor, false);
+
+    public void OnLoadMainMenu() => StartSwitch(GameScenes.Start, false);
+
+    /// <summary>The start screen's switch to the game, with loading progress and the minimum loading time.</summary>
+    public void OnStartGame() => StartRoutine(LoadSceneWithProgress(GameScenes.Game, minimumTime: true));
+
+    private void StartSwitch(string scene, bool immediateTransition)
+    {
+        if (!SceneManager.IsRegistered(scene))
+        {
+            // Starting would leave the screen covered for good.
+            Log.Error($"SceneController: there is no scene \"{scene}\" to switch to.");
+            return;
+        }
+        StartRoutine(LoadScene(scene, immediateTransition));
+    }
+
+    private IEnumerator LoadScene(string scene, bool immediateTransition)
+    {
+        isLoading = true;
+        var startTime = Time.RealTime;
+        yield return Cover(immediateTransition);
+        // The swoosh plays through the audio manager once the hero's audio lands; the fly-through runs without it.
+        yield return HeroFlyIn();
+        yield return HeroFlyOut();
+        yield return SceneManager.LoadSceneAsync(scene);
+        LogLoadingTime(startTime);
+        yield return Resources.UnloadUnusedAssets();
+        yield return Uncover();
+        isLoading = false;
+    }
+
+    private IEnumerator LoadSceneWithProgress(string scene, bool minimumTime)
+    {
+        isLoading = true;
+        var startTime = Time.RealTime;
+        var load = SceneManager.LoadSceneAsync(scene);
+        load.AllowSceneActivation = false;
+        while (!load.IsDone)
+        {
+            OnLoadingProgress?.Invoke(load.Progress);
+            if (load.Progress < AsyncLoad.HeldProgress)
+            {
+                yield return null;
+                continue;
+            }
+            var elapsedMs = LogLoadingTime(startTime);
+            if (minimumTime && elapsedMs < MINWAITTIME_MS)
+            {
+                yield return CreepToFull((MINWAITTIME_MS - elapsedMs) / 1000f);
+            }
+            yield return Cover(false);
+            load.AllowSceneActivation = true;
+            yield return null;
+        }
+        yield return HeroFlyIn();
+        yield return HeroFlyOut();
+        yield return Resources.UnloadUnusedAssets();
+        yield return Uncover();
+        isLoading = false;
+    }
+
+    /// <summary>Moves the bar from 0.9 to 1 over the rest of the minimum loading time.</summary>
+    private static IEnumerator CreepToFull(float w)
+    {
+        var step = new WaitForSeconds(0.1f);
+        for (var i = 0f; i <= w; i += 0.1f)
+        {
+            OnLoadingProgress?.Invoke(AsyncLoad.HeldProgress + 0.1f * MathF.Min(1f, i / w));
+            yield return step;
+        }
+    }
+
+    private IEnumerator Cover(bool immediate)
+    {
+        if (imageHero is not null)
+        {
+            imageHero.AnchoredPosition = new Vector2(0f, HERO_BELOW);
+        }
+        var covered = false;
+        SceneTransitionFade.instance!.FadeIn(() => covered = true, immediate);
+        yield return new WaitUntil(() => covered);
+    }
+
+    private IEnumerator Uncover()
+    {
+        var uncovered = false;
+        SceneTransitionFade.instance!.FadeOut(() => uncovered = true);
+        yield return new WaitUntil(() => uncovered);
+    }
+
+    private IEnumerator HeroFlyIn()
+    {
+        if (imageHero is not null)
+        {
+            Tweens.MoveLocalY(imageHero.Transform, 0f, 0.3f).SetEase(Ease.OutExpo);
+        }
+        yield return new WaitForSeconds(0.5f);
+    }
+
+    private IEnumerator HeroFlyOut()
+    {
+        if (imageHero is not null)
+        {
+            Tweens.MoveLocalY(imageHero.Transform, HERO_ABOVE, 0.3f).SetEase(Ease.InExpo);
+        }
+        yield return new WaitForSeconds(0.2f);
+    }
+
+    private static float LogLoadingTime(float startTime)
+    {
+        var elapsedMs = (Time.RealTime - startTime) * 1000f;
+        Log.Info("Level loading time " + elapsedMs.ToString(CultureInfo.InvariantCulture));
+        return elapsedMs;
+    }
+}

@@ -1,0 +1,46 @@
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// The open windows of the scene in the order they were opened. The back button acts on the last one;
+/// with none open it offers to quit.
+/// </summary>
+public class DialogStack : Singleton<DialogStack>
+{
+    public readonly List<IWindow> stack = new();
+
+    public int Count => stack.Count;
+
+    /// <summary>Adds the window at the top; a window opened twice stands on the list twice.</summary>
+    public void Push(IWindow dialog) => stack.Add(dialog);
+
+    /// <summary>Removes the window's first entry, wherever it stands.</summary>
+    public void Pop(IWindow dialog) => stack.Remove(dialog);
+
+    /// <summary>Opens the quit dialog, only in the game scene and never during a scene switch.</summary>
+    public void ShowQuitApp()
+    {
+        var controller = SceneController.instance;
+        if (controller is null || controller.isLoading || !controller.isGameScene)
+        {
+            return;
+        }
+        DialogManagerPersistent.instance?.dialogQuit?.Open();
+    }
+
+    /// <summary>One press of the back button reaches one window at most.</summary>
+    public void OnBackButton()
+    {
+        if (Count <= 0)
+        {
+            ShowQuitApp();
+            return;
+        }
+        var top = stack[^1];
+        if (!top.IgnoreBackButton)
+        {
+            top.OnBackButton();
+        }
+    }
+}

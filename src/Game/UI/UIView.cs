@@ -1,0 +1,43 @@
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// A full-screen view that takes input over from the level: while it is open the hero cannot be aimed
+/// and the HUD underneath does not react.
+/// </summary>
+public class UIView : Behaviour, IWindow
+{
+    /// <summary>A camera that draws the view, switched on with it; may be empty.</summary>
+    public Camera? cam;
+
+    public virtual bool IgnoreBackButton => false;
+
+    public virtual void Open()
+    {
+        cam?.GameObject.SetActive(true);
+        SetMainCanvasListening(false);
+        GameObject.SetActive(true);
+        DialogStack.instance?.Push(this);
+    }
+
+    public virtual void Close()
+    {
+        cam?.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+        SetMainCanvasListening(true);
+        DialogStack.instance?.Pop(this);
+    }
+
+    public virtual void OnBackButton() => OnClose();
+
+    public virtual void OnClose() => Close();
+
+    private static void SetMainCanvasListening(bool listening)
+    {
+        if (GameObject.FindWithTag(GameTags.MAIN_CANVAS)?.GetComponent<GraphicRaycaster>() is { } raycaster)
+        {
+            raycaster.Enabled = listening;
+        }
+    }
+}
