@@ -1,0 +1,150 @@
+using System.Globalization;
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+
+namespace Zorvand.Game.Tests;
+
+public class SceneSwitchTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoadingTheGameCoversTheScreenAtOnceOnlyWhenAskedTo(bool immediate)
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        fixture.Host.Step();
+
+        SceneController.instance!.OnLoadGame(immediate);
+
+        Assert.True(FlowScenes.Cover.GameObject.ActiveSelf);
+        Assert.Equal(immediate ? 1f : 0f, FlowScenes.Cover.Alpha);
+        fixture.Host.AdvanceSeconds(0.21f);
+        Assert.Equal(1f, FlowScenes.Cover.Alpha);
+        Assert.True(fixture.Host.RunUntil(() => !SceneController.instance.isLoading, 5f));
+        Assert.Equal(GameScenes.Game, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void IsLoadingSpansTheWholeSwitchUntilTheNewSceneIsUncovered()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        fixture.Host.Step();
+        var controller = SceneController.instance!;
+        Assert.False(controller.isGameScene);
+        using var log = Log.Capture();
+
+        controller.OnLoadGame(false);
+        var frames = new List<(bool Loading, bool Covered)>();
+        for (var i = 0; i < 600 && (controller.isLoading || FlowScenes.Cover.GameObject.ActiveSelf); i++)
+        {
+            fixture.Host.Step();
+            frames.Add((controller.isLoading, FlowScenes.Cover.GameObject.ActiveSelf));
+        }
+
+        // Covered all along, and the flag drops in the frame after the cover goes.
+        var uncoveredAt = frames.FindIndex(f => !f.Covered);
+        Assert.True(uncoveredAt > 60, $"uncovered after {uncoveredAt} frames");
+        Assert.All(frames.Take(uncoveredAt), f => Assert.True(f.Loading));
+        Assert.InRange(frames.FindIndex(f => !f.Loading) - uncoveredAt, 0, 1);
+        Assert.True(controller.isGameScene);
+        Assert.Same(controller, SceneController.instance);
+        var line = Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith("Level loading time ", StringComparison.Ordinal));
+        var ms = double.Parse(line["Level loading time ".Length..], CultureInfo.InvariantCulture);
+        // Fade in, fly in and out, then the load itself: never less than 0.9 s.
+        Assert.InRange(ms, 900, 1500);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 1.4f)]
+    [InlineData(0.4f, 1.1f)]
+    public void TheStartSwitchCreepsFromNineTenthsToFullOverTheRestOfTheMinimumTime(float loadSeconds, float creepSeconds)
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        fixture.Host.Step();
+        var reports = new List<(float Time, float Progress)>();
+        void Record(float p) => reports.Add((Time.RealTime, p));
+        SceneController.OnLoadingProgress += Record;
+        try
+        {
+            // The scene load takes six frames to reach 0.9: stretch them to the load time asked for.
+            fixture.Host.FrameSeconds = loadSeconds / 6f;
+            SceneController.instance!.OnStartGame();
+            Assert.True(fixture.Host.RunUntil(() => reports[^1].Progress >= 0.9f, 2f));
+            fixture.Host.FrameSeconds = 1f / 60f;
+            Assert.True(fixture.Host.RunUntil(() => !SceneController.instance.isLoading, 10f));
+        }
+        finally
+        {
+            SceneController.OnLoadingProgress -= Record;
+        }
+
+        var creep = reports.Where(r => r.Progress >= 0.9f).ToList();
+        Assert.All(reports.TakeWhile(r => r.Progress < 0.9f), r => Assert.True(r.Progress < 0.9f));
+        Assert.Equal(creep.Select(r => r.Progress).OrderBy(p => p), creep.Select(r => r.Progress));
+        Assert.True(creep[^1].Progress is > 0.98f and <= 1f);
+        Assert.InRange(creep[^1].Time - creep[0].Time, creepSeconds - 0.15f, creepSeconds + 0.1f);
+        Assert.Equal(GameScenes.Game, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheFadeReportsCoveredBeforeReturningWhenImmediateAndUncoveredBeforeSwitchingOff()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        fixture.Host.Step();
+        var fade = SceneTransitionFade.instance!;
+
+        var alphaWhenCovered = -1f;
+        fade.FadeIn(() => alphaWhenCovered = FlowScenes.Cover.Alpha, immediate: true);
+        Assert.Equal(1f, alphaWhenCovered);
+
+        var onWhenUncovered = false;
+        fade.FadeOut(() => onWhenUncovered = FlowScenes.Cover.GameObject.ActiveSelf);
+        fixture.Host.AdvanceSeconds(0.25f);
+        Assert.True(onWhenUncovered);
+        Assert.False(FlowScenes.Cover.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASwitchToASceneThatDoesNotExistLeavesTheScreenUncovered()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        fixture.Host.Step();
+        using var log = Log.Capture();
+
+        SceneController.instance!.OnLoadEditor();
+
+        Assert.False(SceneController.instance.isLoading);
+        Assert.False(FlowScenes.Cover.GameObject.ActiveSelf);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("\"LevelEditor\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ThePersistentObjectsSurviveSwitchesAndTheirCopiesGo()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        fixture.Host.Step();
+        var controller = SceneController.instance!;
+        var quit = DialogManagerPersistent.instance!;
+
+        controller.OnLoadMainMenu();
+        Assert.True(fixture.Host.RunUntil(() => !controller.isLoading, 5f));
+
+        Assert.Same(controller, SceneController.instance);
+        Assert.Same(quit, DialogManagerPersistent.instance);
+        Assert.Single(GameObject.FindObjectsOfType<SceneController>());
+        Assert.Single(GameObject.FindObjectsOfType<SceneTransitionFade>(includeInactive: true));
+        Assert.Single(GameObject.FindObjectsOfType<DialogManagerPersistent>());
+    }
+}
