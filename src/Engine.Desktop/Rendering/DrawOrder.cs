@@ -1,16 +1,13 @@
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>Back to front: sorting layer, then sorting order, then the order renderers were enabled in.</summary>
-internal sealed class DrawOrder : IComparer<Renderer>
+internal static class DrawOrder
 {
-    public static readonly DrawOrder Instance = new();
+    /// <summary>Kept as one delegate: sorting through an IComparer would wrap it in a new delegate every frame.</summary>
+    public static readonly Comparison<Renderer> Comparison = Compare;
 
-    public int Compare(Renderer? a, Renderer? b)
+    private static int Compare(Renderer a, Renderer b)
     {
-        if (a is null || b is null)
-        {
-            return a is null ? (b is null ? 0 : -1) : 1;
-        }
         var byLayer = a.SortingLayerId.CompareTo(b.SortingLayerId);
         if (byLayer != 0)
         {

@@ -49,7 +49,7 @@ internal sealed class WorldRenderer
                 _drawList.Add(renderers[i]);
             }
         }
-        _drawList.Sort(DrawOrder.Instance);
+        _drawList.Sort(DrawOrder.Comparison);
         var center = camera.Transform.Position;
         _batch.Begin(center.X - camera.HalfWidth, center.X + camera.HalfWidth, center.Y - camera.OrthographicSize, center.Y + camera.OrthographicSize);
         foreach (var renderer in _drawList)
