@@ -24,13 +24,13 @@ public class LevelLinterTests
 {
     private static LevelLinter Linter()
     {
-        ToolWorld.Create();
+        var host = ToolWorld.Create();
         Log.ToConsole = false;
         Templates.Register("GridBased/LintButton", go => go.AddComponent<LintButton>());
         Templates.Register("GridBased/LintGate", go => go.AddComponent<LintGate>());
         Templates.Register("GridBased/LintBumper", go => go.AddComponent<LintBumper>());
         Templates.Register("GridBased/LintBare", _ => { });
-        return new LevelLinter();
+        return new LevelLinter(host);
     }
 
     private static string Level(params string[] records) => $$"""{"objects":[{{string.Join(",", records)}}],"moves":3}""";
@@ -38,13 +38,31 @@ public class LevelLinterTests
     private static string Record(string id, string prefab, string extra = "") => $$"""{"id":"{{id}}","prefab":"{{prefab}}"{{extra}}}""";
 
     [Theory]
-    [InlineData("not json", "", "not a level file")]
-    [InlineData("""{"objects":[],"moves":0}""", "", "the move budget is 0")]
-    public void WholeFileFindings(string text, string id, string message)
+    [InlineData("not json", "not a level file")]
+    [InlineData("""{"objects":[],"moves":0}""", "the move budget is 0")]
+    [InlineData("""{"objects":[],"moves":3}""", "no floor within 2 units under the hero's start")]
+    [InlineData("""{"objects":[],"moves":3}""", "the level has 0 monsters, not one")]
+    [InlineData("""{"objects":[],"moves":3}""", "nothing to collect")]
+    public void WholeFileFindings(string text, string message)
     {
-        var finding = Assert.Single(Linter().Check("a.json", text));
-        Assert.Equal(("a.json", id), (finding.File, finding.ObjectId));
-        Assert.Contains(message, finding.Message);
+        var findings = Linter().Check("a.json", text);
+
+        var finding = Assert.Single(findings, f => f.Message.Contains(message, StringComparison.Ordinal));
+        Assert.Equal(("a.json", ""), (finding.File, finding.ObjectId));
+    }
+
+    [Fact]
+    public void TheStageRulesNameTheObjectsThatBreakThem()
+    {
+        var findings = Linter().Check("s.json", Level(
+            Record("floor", "Floor"),
+            Record("near", "Coin", ""","position":{"x":1,"y":2.5,"z":0}"""),
+            Record("out", "Collectable", ""","position":{"x":5.6,"y":8,"z":0}"""),
+            Record("m", "Boss", ""","position":{"x":0,"y":12,"z":0}""")));
+
+        Assert.Equal(["near: lies within 1.5 units of the hero's start (0, 2)", "out: Collectable at (5.6, 8) lies outside the shaft (x within ±5.5)"],
+            findings.Select(f => $"{f.ObjectId}: {f.Message}"));
+        Assert.All(findings, f => Assert.Equal(FindingLevel.Warning, f.Level));
     }
 
     [Theory]
@@ -60,7 +78,7 @@ public class LevelLinterTests
     {
         var findings = Linter().Check("l.json", Level(Record("x", prefab, extra), Record("g", "LintGate"), Record("w", "Wall")));
 
-        var finding = Assert.Single(findings);
+        var finding = Assert.Single(findings, f => f.ObjectId == "x");
         Assert.Equal((level, "x"), (finding.Level, finding.ObjectId));
         Assert.Contains(message, finding.Message);
         Assert.StartsWith($"l.json: {(level == FindingLevel.Error ? "error" : "warning")}: object x: ", finding.ToString());
@@ -69,7 +87,7 @@ public class LevelLinterTests
     [Fact]
     public void DuplicateIdsAreErrorsOnTheLaterRecords()
     {
-        var findings = Linter().Check("d.json", Level(Record("7", "Wall"), Record("7", "Floor"), Record("7", "Coin")));
+        var findings = Linter().Check("d.json", Level(Record("7", "Wall"), Record("7", "Floor"), Record("7", "Coin"))).Where(f => f.Level == FindingLevel.Error).ToList();
 
         Assert.Equal(2, findings.Count);
         Assert.All(findings, f => Assert.Equal((FindingLevel.Error, "7"), (f.Level, f.ObjectId)));
@@ -84,7 +102,7 @@ public class LevelLinterTests
             Record("g", "LintGate"),
             Record("p", "LintBumper", ""","props":[{"name":"Force","value":2}]""")));
 
-        Assert.Empty(findings);
+        Assert.DoesNotContain(findings, f => f.ObjectId.Length > 0);
     }
 
     [Fact]

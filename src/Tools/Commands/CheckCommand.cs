@@ -14,9 +14,11 @@ public sealed class CheckCommand : IToolCommand
 
     public int Run(ToolArguments args)
     {
-        ToolWorld.Create();
+        var host = ToolWorld.Create();
+        // Records that fail to build are findings already; the builder's own log lines would only repeat them.
+        Log.ToConsole = false;
         var files = args.Words.Count > 0 ? args.Words.ToList() : IndexedLevelFiles();
-        var linter = new LevelLinter();
+        var linter = new LevelLinter(host);
         var errors = 0;
         var warnings = 0;
         foreach (var file in files)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zorvand.Engine;
 using Zorvand.Gameplay;
 
 namespace Zorvand.Tools;
@@ -6,9 +7,10 @@ namespace Zorvand.Tools;
 /// <summary>
 /// Checks level files without playing them: the text must be a level, every record must name a template
 /// that makes a level object, ids must be unique, links must reach an object that takes them, and props
-/// must be ones the kind reads. Needs a world with the game's templates registered.
+/// must be ones the kind reads; then the built level must keep the stage rules (<see cref="LevelLayout"/>).
+/// Needs a world with the game's templates registered.
 /// </summary>
-public sealed class LevelLinter
+public sealed class LevelLinter(HeadlessHost host)
 {
     private readonly Dictionary<string, TemplateKind?> _kinds = new(StringComparer.Ordinal);
 
@@ -40,6 +42,10 @@ public sealed class LevelLinter
         foreach (var record in level.objects)
         {
             CheckRecord(file, record, firstById, findings);
+        }
+        foreach (var (id, message) in LevelLayout.Check(host, text))
+        {
+            findings.Add(new(FindingLevel.Warning, file, id, message));
         }
         return findings;
     }
