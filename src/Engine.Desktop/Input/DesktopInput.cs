@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
@@ -5,55 +6,49 @@ namespace Zorvand.Engine.Desktop;
 
 /// <summary>
 /// The mouse stands in for the finger: its left button is the contact and its position, seen through the
-/// window's letterbox, the finger's place in reference pixels. Keys and typed text reach the text fields,
-/// Escape is the back button, and the window's focus is the application's.
+/// window's letterbox, the finger's place in reference pixels. The window's buffered key events (with their
+/// repeats) and typed text reach the text fields, Escape is the back button, and the window's focus is the
+/// application's.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
-    private static readonly (XnaKeys Xna, Key Key)[] KeyMap =
-    [
-        (XnaKeys.Escape, Key.Escape),
-        (XnaKeys.Enter, Key.Enter),
-        (XnaKeys.Back, Key.Backspace),
-        (XnaKeys.Delete, Key.Delete),
-        (XnaKeys.Left, Key.Left),
-        (XnaKeys.Right, Key.Right),
-        (XnaKeys.Home, Key.Home),
-        (XnaKeys.End, Key.End),
-        (XnaKeys.Tab, Key.Tab),
-    ];
-
-    /// <summary>The keys the game listens to.</summary>
-    internal static readonly Key[] Keys = KeyMap.Select(k => k.Key).ToArray();
-
     private readonly Microsoft.Xna.Framework.Game _game;
-    private readonly Queue<char> _typed = new();
-    private readonly HashSet<Key> _keysDown = new();
     private readonly InputReporter _reporter = new();
 
     public DesktopInput(Microsoft.Xna.Framework.Game game)
     {
         _game = game;
-        game.Window.TextInput += (_, e) => _typed.Enqueue(e.Character);
+        game.Window.KeyDown += (_, e) => Queue(e.Key, down: true);
+        game.Window.KeyUp += (_, e) => Queue(e.Key, down: false);
+        game.Window.TextInput += (_, e) => _reporter.QueueText(e.Character);
     }
 
     public void Poll(InputSystem input)
     {
         var mouse = Mouse.GetState();
-        var keyboard = Keyboard.GetState();
-        _keysDown.Clear();
-        foreach (var (xna, key) in KeyMap)
-        {
-            if (keyboard.IsKeyDown(xna))
-            {
-                _keysDown.Add(key);
-            }
-        }
         var bounds = _game.Window.ClientBounds;
-        _reporter.Report(input, new DeviceSnapshot(bounds.Width, bounds.Height, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, _keysDown, _game.IsActive));
-        while (_typed.TryDequeue(out var c))
+        _reporter.Report(input, new DeviceSnapshot(bounds.Width, bounds.Height, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, _game.IsActive));
+    }
+
+    private void Queue(XnaKeys key, bool down)
+    {
+        if (ToKey(key) is var mapped and not Key.None)
         {
-            input.Type(c);
+            _reporter.QueueKey(mapped, down);
         }
     }
+
+    private static Key ToKey(XnaKeys key) => key switch
+    {
+        XnaKeys.Escape => Key.Escape,
+        XnaKeys.Enter => Key.Enter,
+        XnaKeys.Back => Key.Backspace,
+        XnaKeys.Delete => Key.Delete,
+        XnaKeys.Left => Key.Left,
+        XnaKeys.Right => Key.Right,
+        XnaKeys.Home => Key.Home,
+        XnaKeys.End => Key.End,
+        XnaKeys.Tab => Key.Tab,
+        _ => Key.None,
+    };
 }

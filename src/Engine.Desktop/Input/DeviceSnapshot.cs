@@ -1,11 +1,4 @@
 namespace Zorvand.Engine.Desktop;
 
-/// <summary>What the desktop's devices showed at one poll: the window's client size, the mouse in window pixels (origin top-left), the keys and the focus.</summary>
-internal readonly record struct DeviceSnapshot(
-    int WindowWidth,
-    int WindowHeight,
-    int MouseX,
-    int MouseY,
-    bool MousePressed,
-    IReadOnlySet<Key> KeysDown,
-    bool IsActive);
+/// <summary>What the desktop's devices showed at one poll: the window's client size, the mouse in window pixels (origin top-left) and the focus.</summary>
+internal readonly record struct DeviceSnapshot(int WindowWidth, int WindowHeight, int MouseX, int MouseY, bool MousePressed, bool IsActive);

@@ -3,24 +3,38 @@ using System.Numerics;
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>
-/// Turns successive device snapshots into input reports: the mouse through the window's letterbox in
-/// reference pixels, key presses and releases, focus changes.
+/// Turns the desktop's device state into input reports: key and text events in the order they came, the
+/// mouse through the window's letterbox in reference pixels, and focus changes.
 /// </summary>
 internal sealed class InputReporter
 {
-    private readonly HashSet<Key> _keysReported = new();
+    private readonly Queue<(Key Key, bool Down, char Text)> _keyboard = new();
+    private readonly HashSet<Key> _keysDown = new();
     private bool _pressReported;
     private bool _wasActive = true;
 
-    /// <summary>Reports the changes since the last snapshot. A press in the letterbox's bars is no touch; a touch that strays there is held at the edge.</summary>
+    /// <summary>A key went down (again, while held: a repeat) or up.</summary>
+    public void QueueKey(Key key, bool down) => _keyboard.Enqueue((key, down, '\0'));
+
+    public void QueueText(char character) => _keyboard.Enqueue((Key.None, false, character));
+
+    /// <summary>
+    /// Reports what happened since the last poll. A press in the letterbox's bars is no touch; a touch that
+    /// strays there is held at the edge. Keys held when the window loses focus are let go, since their
+    /// releases go to another window.
+    /// </summary>
     public void Report(InputSystem input, DeviceSnapshot now)
     {
+        ReportKeyboard(input);
         if (now.IsActive != _wasActive)
         {
             _wasActive = now.IsActive;
+            if (!now.IsActive)
+            {
+                ReleaseKeys(input);
+            }
             input.SetFocus(now.IsActive);
         }
-        ReportKeys(input, now.KeysDown);
         var box = Letterbox.Fit(now.WindowWidth, now.WindowHeight, Camera.ReferenceSize.X, Camera.ReferenceSize.Y);
         var position = box.ToReference(now.MouseX, now.MouseY, Camera.ReferenceSize.X, Camera.ReferenceSize.Y);
         var onSurface = position.X >= 0f && position.Y >= 0f && position.X <= Camera.ReferenceSize.X && position.Y <= Camera.ReferenceSize.Y;
@@ -41,19 +55,32 @@ internal sealed class InputReporter
         }
     }
 
-    private void ReportKeys(InputSystem input, IReadOnlySet<Key> down)
+    private void ReportKeyboard(InputSystem input)
     {
-        foreach (var key in DesktopInput.Keys)
+        while (_keyboard.TryDequeue(out var e))
         {
-            var isDown = down.Contains(key);
-            if (isDown && _keysReported.Add(key))
+            if (e.Key == Key.None)
             {
-                input.PressKey(key);
+                input.Type(e.Text);
             }
-            else if (!isDown && _keysReported.Remove(key))
+            else if (e.Down)
             {
-                input.ReleaseKey(key);
+                _keysDown.Add(e.Key);
+                input.PressKey(e.Key);
+            }
+            else if (_keysDown.Remove(e.Key))
+            {
+                input.ReleaseKey(e.Key);
             }
         }
+    }
+
+    private void ReleaseKeys(InputSystem input)
+    {
+        foreach (var key in _keysDown)
+        {
+            input.ReleaseKey(key);
+        }
+        _keysDown.Clear();
     }
 }

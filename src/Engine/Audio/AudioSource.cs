@@ -6,8 +6,7 @@ namespace Zorvand.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<IAudioVoice> _oneShots = new();
-    private IAudioVoice? _voice;
+    private readonly Voices _voices = new();
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -19,7 +18,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = Mathf.Clamp01(value);
-            _voice?.SetVolume(_volume);
+            _voices.Main?.SetVolume(_volume);
         }
     }
 
@@ -30,7 +29,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _pitch = Mathf.Clamp(value, 0.25f, 4f);
-            _voice?.SetPitch(_pitch);
+            _voices.Main?.SetPitch(_pitch);
         }
     }
 
@@ -39,17 +38,17 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnAwake { get; set; }
 
     /// <summary>Whether the clip started by <see cref="Play"/> is still sounding (one-shots do not count).</summary>
-    public bool IsPlaying => _voice?.IsPlaying == true;
+    public bool IsPlaying => _voices.Main?.IsPlaying == true;
 
     public void Play()
     {
-        _voice?.Stop();
-        _voice = null;
+        _voices.Main?.Stop();
+        _voices.Main = null;
         if (Clip is null || !IsActiveAndEnabled)
         {
             return;
         }
-        _voice = World.Current.Audio.Backend.Play(Clip, _volume, _pitch, Loop);
+        _voices.Main = World.Current.Audio.Backend.Play(Clip, _volume, _pitch, Loop);
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
@@ -58,19 +57,19 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        _oneShots.RemoveAll(static v => !v.IsPlaying);
-        _oneShots.Add(World.Current.Audio.Backend.Play(clip, Mathf.Clamp01(_volume * volumeScale), _pitch, loop: false));
+        _voices.OneShots.RemoveAll(static v => !v.IsPlaying);
+        _voices.OneShots.Add(World.Current.Audio.Backend.Play(clip, Mathf.Clamp01(_volume * volumeScale), _pitch, loop: false));
     }
 
     public void Stop()
     {
-        _voice?.Stop();
-        _voice = null;
-        foreach (var voice in _oneShots)
+        _voices.Main?.Stop();
+        _voices.Main = null;
+        foreach (var voice in _voices.OneShots)
         {
             voice.Stop();
         }
-        _oneShots.Clear();
+        _voices.OneShots.Clear();
     }
 
     protected internal override void Start()
@@ -82,4 +81,12 @@ public sealed class AudioSource : Behaviour
     }
 
     protected internal override void OnDisable() => Stop();
+
+    /// <summary>What this source is sounding. Held read-only, so a copy of the source (a template's clone) starts silent instead of sharing them.</summary>
+    private sealed class Voices
+    {
+        public IAudioVoice? Main { get; set; }
+
+        public List<IAudioVoice> OneShots { get; } = new();
+    }
 }

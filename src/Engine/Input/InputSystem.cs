@@ -31,7 +31,7 @@ public sealed class InputSystem
     /// <summary>A printable character was typed.</summary>
     public event Action<char>? TextTyped;
 
-    /// <summary>A key went down.</summary>
+    /// <summary>A key went down, or repeats while held.</summary>
     public event Action<Key>? KeyPressed;
 
     public event Action? FocusLost;
@@ -123,10 +123,15 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>A press of a key already down is the keyboard's repeat: text fields take it again, actions do not.</summary>
     private void SetKey(Key key, bool down)
     {
         if (_keysDown[(int)key] == down)
         {
+            if (down)
+            {
+                KeyPressed?.Invoke(key);
+            }
             return;
         }
         _keysDown[(int)key] = down;

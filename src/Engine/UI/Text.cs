@@ -9,7 +9,7 @@ namespace Zorvand.Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextLink> _links = new();
+    private TextLink[] _links = [];
     private string _content = "";
     private string _plain = "";
     private bool _richText = true;
@@ -83,7 +83,7 @@ public sealed class Text : Graphic
 
     /// <summary>The id of the link under a screen point (reference pixels), or none.</summary>
     public string? FindLink(Vector2 screenPoint) =>
-        _links.Count == 0 || RectTransform.ScreenToLocal(screenPoint) is not { } local
+        _links.Length == 0 || RectTransform.ScreenToLocal(screenPoint) is not { } local
             ? null
             : Layout.FindLink(local, _links, World.Current.UI.TextMeasurer);
 
@@ -92,19 +92,20 @@ public sealed class Text : Graphic
 
     private void Parse()
     {
-        _links.Clear();
+        _links = [];
         if (!_richText || !_content.Contains("<link", StringComparison.Ordinal))
         {
             _plain = _content;
             return;
         }
+        var links = new List<TextLink>();
         var plain = new StringBuilder(_content.Length);
         var i = 0;
         while (i < _content.Length)
         {
             if (TryReadLink(i, plain.Length, out var link, out var label, out var next))
             {
-                _links.Add(link);
+                links.Add(link);
                 plain.Append(label);
                 i = next;
             }
@@ -114,6 +115,7 @@ public sealed class Text : Graphic
             }
         }
         _plain = plain.ToString();
+        _links = links.ToArray();
     }
 
     /// <summary>Reads <c>&lt;link="id"&gt;label&lt;/link&gt;</c> (quotes optional) at <paramref name="at"/>.</summary>

@@ -4,10 +4,8 @@ namespace Zorvand.Engine.Desktop.Tests;
 
 public sealed class DesktopInputTests
 {
-    private static readonly HashSet<Key> NoKeys = new();
-
     private static DeviceSnapshot Mouse(int width, int height, float x, float y, bool pressed, bool active = true) =>
-        new(width, height, (int)MathF.Round(x), (int)MathF.Round(y), pressed, NoKeys, active);
+        new(width, height, (int)MathF.Round(x), (int)MathF.Round(y), pressed, active);
 
     [Theory]
     [InlineData(540, 960)] // the default window
@@ -62,24 +60,35 @@ public sealed class DesktopInputTests
     }
 
     [Fact]
-    public void Escape_is_the_back_button_and_the_window_focus_is_the_application_focus()
+    public void Escape_is_the_back_button_held_keys_repeat_and_focus_is_the_application_focus()
     {
         var host = new HeadlessHost();
-        var desktop = new InputReporter();
+        var reporter = new InputReporter();
         var controls = new InputActions();
         var log = new List<string>();
         controls.Touch.BackButton.Performed += _ => log.Add("back");
+        host.World.Input.KeyPressed += k => log.Add(k.ToString());
+        host.World.Input.TextTyped += c => log.Add(c.ToString());
         Application.FocusLost += () => log.Add("background");
         Application.FocusRegained += () => log.Add("foreground");
         controls.Enable();
-        var escape = new HashSet<Key> { Key.Escape };
+        var idle = new DeviceSnapshot(540, 960, 0, 0, false, true);
 
-        desktop.Report(host.World.Input, new DeviceSnapshot(540, 960, 0, 0, false, escape, true));
-        desktop.Report(host.World.Input, new DeviceSnapshot(540, 960, 0, 0, false, escape, true));
-        desktop.Report(host.World.Input, new DeviceSnapshot(540, 960, 0, 0, false, NoKeys, false));
-        desktop.Report(host.World.Input, new DeviceSnapshot(540, 960, 0, 0, false, escape, true));
+        reporter.QueueText('a');
+        reporter.QueueKey(Key.Backspace, down: true);
+        reporter.QueueKey(Key.Backspace, down: true);
+        reporter.QueueKey(Key.Backspace, down: false);
+        reporter.QueueText('\b');
+        reporter.QueueKey(Key.Escape, down: true);
+        reporter.Report(host.World.Input, idle);
+        host.Step();
+        reporter.QueueKey(Key.Escape, down: true);
+        reporter.Report(host.World.Input, idle with { IsActive = false });
+        reporter.Report(host.World.Input, idle);
+        reporter.QueueKey(Key.Escape, down: true);
+        reporter.Report(host.World.Input, idle);
         host.Step();
 
-        Assert.Equal(["back", "background", "foreground", "back"], log);
+        Assert.Equal(["a", "Backspace", "Backspace", "Escape", "back", "Escape", "background", "foreground", "Escape", "back"], log);
     }
 }

@@ -115,6 +115,19 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_held_backspace_repeats()
+    {
+        var (ui, field, _) = MakeField(InputContentType.Standard, "level12");
+        ui.Tap(FieldAt);
+        ui.Input.PressKey(Key.Backspace);
+        ui.Input.PressKey(Key.Backspace);
+        ui.Input.PressKey(Key.Backspace);
+        ui.Input.ReleaseKey(Key.Backspace);
+        ui.Host.Step();
+        Assert.Equal("leve", field.Text);
+    }
+
+    [Fact]
     public void Keeps_to_its_character_limit()
     {
         var (ui, field, _) = MakeField(InputContentType.Standard);
