@@ -11,7 +11,6 @@ public class GameEngine : Singleton<GameEngine>
     public const float FIXED_STEP = 0.02f;
     public const float SLOW_SCALE = 0.15f;
     public const float SLOW_SCALE_TUTORIAL = 0.05f;
-    public const string EDITOR_LEVEL_FILE = "editortest.json";
 
     public static event Action<GameState>? OnGameStateChanged;
 
