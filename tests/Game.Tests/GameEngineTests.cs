@@ -155,6 +155,21 @@ public class GameEngineTests
     }
 
     [Fact]
+    public void NoSlowMotionWhileASceneSwitchRuns()
+    {
+        using var fixture = new GameFixture();
+        var engine = IdleEngine(fixture);
+        var controller = new GameObject("SceneController").AddComponent<SceneController>(c => c.isLoading = true);
+
+        engine.SpeedSlow();
+        Assert.Equal(1f, Time.TimeScale);
+
+        controller.isLoading = false;
+        engine.SpeedSlow();
+        Assert.Equal(0.05f, Time.TimeScale, 5);
+    }
+
+    [Fact]
     public void PauseHoldsTimeUntilLifted()
     {
         using var fixture = new GameFixture();

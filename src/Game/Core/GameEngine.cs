@@ -104,7 +104,7 @@ public class GameEngine : Singleton<GameEngine>
 
     public void SpeedSlow()
     {
-        if (isPaused || SceneManager.IsLoading)
+        if (isPaused || SceneController.instance is { isLoading: true })
         {
             return;
         }
