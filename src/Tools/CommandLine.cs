@@ -12,6 +12,7 @@ public static class CommandLine
         new SmokeCommand(),
         new CheckCommand(),
         new ShotCommand(),
+        new SoundsCommand(),
     ];
 
     public static int Run(string[] args)

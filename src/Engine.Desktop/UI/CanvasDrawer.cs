@@ -61,9 +61,18 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
         _context = null;
     }
 
+    /// <summary>Stops drawing and hands text measurement back to the approximate measurer, since the fonts go with the drawer.</summary>
     public void Dispose()
     {
         Overlays.Remove(this);
+        if (UISystem.DefaultTextMeasurer == Fonts)
+        {
+            UISystem.DefaultTextMeasurer = new ApproximateTextMeasurer();
+        }
+        if (World.Current.UI.TextMeasurer == Fonts)
+        {
+            World.Current.UI.TextMeasurer = UISystem.DefaultTextMeasurer;
+        }
         _white.Dispose();
         Fonts.Dispose();
     }

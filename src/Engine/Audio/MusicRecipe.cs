@@ -54,10 +54,11 @@ internal static class MusicRecipe
 
     private static void Bass(Synth synth, float start, int root)
     {
+        // A triangle carries the bass's overtones, so small speakers still hear it.
         var f = Note(root - 24);
-        synth.Tone(start, Waveform.Sine, f, f, new Envelope(0.01f, Beat * 1.2f, 0.5f), 0.3f);
-        synth.Tone(start + 2.5f * Beat, Waveform.Sine, f, f, new Envelope(0.01f, Beat * 0.5f, 0.3f), 0.2f);
-        synth.Tone(start + 3f * Beat, Waveform.Sine, f * 1.5f, f * 1.5f, new Envelope(0.01f, Beat * 0.5f, 0.3f), 0.22f);
+        synth.Tone(start, Waveform.Triangle, f, f, new Envelope(0.01f, Beat * 1.2f, 0.5f), 0.26f);
+        synth.Tone(start + 2.5f * Beat, Waveform.Triangle, f, f, new Envelope(0.01f, Beat * 0.5f, 0.3f), 0.18f);
+        synth.Tone(start + 3f * Beat, Waveform.Triangle, f * 1.5f, f * 1.5f, new Envelope(0.01f, Beat * 0.5f, 0.3f), 0.2f);
     }
 
     /// <summary>Eighth notes climbing the chord an octave up; every fourth bar ends on a higher turn.</summary>
