@@ -17,6 +17,9 @@ internal static class SpriteDrawing
         {
             toWorld = Matrix4x4.CreateScale(renderer.FlipX ? -1f : 1f, renderer.FlipY ? -1f : 1f, 1f) * toWorld;
         }
+        var offset = renderer.DrawOffset;
+        toWorld.M41 += offset.X;
+        toWorld.M42 += offset.Y;
         var color = ColorConversion.Premultiplied(renderer.Color * renderer.MaterialColor);
         var painter = new QuadPainter(batch, region, toWorld, color, renderer.BlendPhase, ColorConversion.Opaque(renderer.SecondaryColor));
         var size = renderer.DrawnSize;

@@ -23,9 +23,9 @@ public sealed class Animator : Behaviour
         {
             _controller = value;
             _bools.Clear();
-            foreach (var (name, value2) in value?.Parameters ?? [])
+            foreach (var (name, initial) in value?.Parameters ?? [])
             {
-                _bools[name] = value2;
+                _bools[name] = initial;
             }
             CurrentState = value?.DefaultState;
             StateTime = 0f;
@@ -108,8 +108,10 @@ public sealed class Animator : Behaviour
 
     private void TakeTransition()
     {
-        foreach (var transition in _controller!.Transitions)
+        var transitions = _controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (transition.To == CurrentState!.Name && transition.From is null)
             {
                 continue;

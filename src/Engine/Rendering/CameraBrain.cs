@@ -45,9 +45,10 @@ public sealed class CameraBrain : Behaviour
         {
             StartBlend(live);
         }
-        foreach (var virtualCamera in rig.Cameras)
+        var cameras = rig.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            virtualCamera.UpdateState(deltaTime, cameraZ);
+            cameras[i].UpdateState(deltaTime, cameraZ);
         }
         if (live is null)
         {

@@ -61,6 +61,16 @@ public abstract class Renderer : Behaviour
     /// <summary>The material's tint ("_Color"), white unless set.</summary>
     public Color MaterialColor => ToColor(Resolve(ShaderProperties.Color, Vector4.One));
 
+    /// <summary>Where sprites draw relative to their object, in world units ("_Offset"); none by default.</summary>
+    public Vector2 DrawOffset
+    {
+        get
+        {
+            var offset = Resolve(ShaderProperties.Offset, Vector4.Zero);
+            return new Vector2(offset.X, offset.Y);
+        }
+    }
+
     public float BlendPhase => Resolve(ShaderProperties.BlendPhase, Vector4.Zero).X;
 
     public Color SecondaryColor => ToColor(Resolve(ShaderProperties.SecondaryColor, Vector4.One));

@@ -14,6 +14,9 @@ public static class ShaderProperties
     /// <summary>The colour a sprite blends towards by <see cref="BlendPhase"/> (a hit flash).</summary>
     public const string SecondaryColor = "_SecondaryColor";
 
+    /// <summary>An offset in world units (x, y) at which sprites draw from where their object stands: drop shadows use it.</summary>
+    public const string Offset = "_Offset";
+
     /// <summary>0 shows the sprite's own colours, 1 its silhouette filled with <see cref="SecondaryColor"/>.</summary>
     public const string BlendPhase = "_BlendPhase";
 }

@@ -18,7 +18,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public string Name => "render";
 
-    public string Summary => "Draw calls, render time and allocations of one frame of the art gallery on the offscreen device.";
+    public string Summary => "Draw calls, render time and allocations of one frame of the art gallery (drawing, and the particles, animators and camera rig that run it).";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -34,10 +34,12 @@ public sealed class RenderBenchmark : IBenchmark
             renderer.Render();
             probe.WaitFor(renderer.Surface);
         }
-        long drawCalls = 0, ticks = 0, bytes = 0;
+        long drawCalls = 0, ticks = 0, bytes = 0, updateBytes = 0;
         for (var i = 0; i < frames; i++)
         {
+            var beforeUpdate = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            updateBytes += GC.GetAllocatedBytesForCurrentThread() - beforeUpdate;
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             renderer.Render();
@@ -49,6 +51,7 @@ public sealed class RenderBenchmark : IBenchmark
         yield return new BenchFigure("draw_calls_per_frame", drawCalls / (double)frames, "calls");
         yield return new BenchFigure("render_frame_mean", ticks * 1000.0 / Stopwatch.Frequency / frames, "ms");
         yield return new BenchFigure("render_alloc_per_frame", bytes / (double)frames, "B");
+        yield return new BenchFigure("gallery_update_alloc_per_frame", updateBytes / (double)frames, "B");
     }
 
     private sealed class Probe(GraphicsDevice device) : IDisposable

@@ -148,6 +148,23 @@ public sealed class SpriteRenderingTests(GraphicsFixture gfx)
     }
 
     [Fact]
+    public void A_shared_material_tints_and_offsets_every_sprite_that_uses_it()
+    {
+        var host = gfx.NewWorld();
+        Camera.Main!.BackgroundColor = Color.White;
+        var shadow = new Material("Shadow") { Color = new Color(0f, 0f, 1f, 1f) };
+        shadow.SetVector(ShaderProperties.Offset, new Vector4(0.5f, -0.5f, 0f, 0f));
+        GraphicsFixture.AddSprite("Test/HalfRed", -2f, 0f, r => r.Material = shadow);
+        GraphicsFixture.AddSprite("Test/Blue", 2f, 0f, r => r.Material = shadow);
+        gfx.Render(host);
+
+        AssertClose(new XnaColor(128, 128, 128, 255), gfx.At(-1.5f, -0.5f));
+        Assert.Equal(XnaColor.White, gfx.At(-2.3f, 0.3f));
+        Assert.Equal(Blue, gfx.At(2.5f, -0.5f));
+        Assert.Equal(XnaColor.White, gfx.At(1.7f, 0.3f));
+    }
+
+    [Fact]
     public void Colour_and_art_alpha_blend_premultiplied()
     {
         var host = gfx.NewWorld();
