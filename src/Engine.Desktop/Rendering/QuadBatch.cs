@@ -53,9 +53,10 @@ public sealed class QuadBatch : IDisposable
     /// <summary>Draw calls issued since the counter was last reset.</summary>
     public int DrawCalls { get; set; }
 
-    /// <summary>Starts a run of quads seen through an orthographic view of the given rectangle (y up).</summary>
+    /// <summary>Starts a run of quads seen through an orthographic view of the given rectangle (y up); quads still waiting are drawn first.</summary>
     public void Begin(float left, float right, float bottom, float top)
     {
+        Flush();
         _effect.Projection = Matrix.CreateOrthographicOffCenter(left, right, bottom, top, -10f, 10f);
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
