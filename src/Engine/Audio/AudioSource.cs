@@ -44,16 +44,20 @@ public sealed class AudioSource : Behaviour
     {
         _voices.Main?.Stop();
         _voices.Main = null;
-        if (Clip is null || !IsActiveAndEnabled)
+        if (Clip is not null && CanPlay())
         {
-            return;
+            _voices.Main = World.Current.Audio.Backend.Play(Clip, _volume, _pitch, Loop);
         }
-        _voices.Main = World.Current.Audio.Backend.Play(Clip, _volume, _pitch, Loop);
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsActiveAndEnabled)
+        if (clip is null)
+        {
+            Log.Warning($"{Name} was asked to play a one-shot without a clip.");
+            return;
+        }
+        if (!CanPlay())
         {
             return;
         }
@@ -70,6 +74,17 @@ public sealed class AudioSource : Behaviour
             voice.Stop();
         }
         _voices.OneShots.Clear();
+    }
+
+    /// <summary>A source that is switched off stays quiet; asking it to play is a mistake in the scene worth a line in the log.</summary>
+    private bool CanPlay()
+    {
+        if (IsActiveAndEnabled)
+        {
+            return true;
+        }
+        Log.Warning($"Cannot play a sound on {Name}: its audio source is disabled.");
+        return false;
     }
 
     protected internal override void Start()

@@ -65,11 +65,16 @@ public sealed class Synth
     {
         var count = (int)(envelope.Duration * SampleRate);
         var phase = 0.0;
+        var glides = from != to;
+        var wobbles = vibratoDepth != 0f;
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / SampleRate;
-            var glide = from * MathF.Pow(to / from, t / envelope.Duration);
-            var frequency = glide * (1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t));
+            var frequency = glides ? from * MathF.Pow(to / from, t / envelope.Duration) : from;
+            if (wobbles)
+            {
+                frequency *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t);
+            }
             phase += frequency / SampleRate;
             Add(start, i, Wave(wave, phase, frequency) * envelope.At(t) * volume);
         }

@@ -73,11 +73,13 @@ public class AudioSourceTests
     public void A_disabled_or_destroyed_source_stops_and_does_not_start()
     {
         var (host, backend, source) = Setup();
+        using var log = Log.Capture();
         source.Loop = true;
         source.Play();
         source.Enabled = false;
         source.Play();
         source.PlayOneShot(Coin);
+        Assert.Equal(2, log.Messages(LogLevel.Warning).Count(m => m.Contains("its audio source is disabled")));
         source.Enabled = true;
         source.Play();
         EngineObject.Destroy(source.GameObject);
