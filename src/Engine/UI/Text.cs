@@ -37,8 +37,11 @@ public sealed class Text : Graphic
         get => _richText;
         set
         {
-            _richText = value;
-            Parse();
+            if (_richText != value)
+            {
+                _richText = value;
+                Parse();
+            }
         }
     }
 
