@@ -220,7 +220,8 @@ public class LevelFormatTests
 
         Assert.Equal((2, 2), (engine.collectables, engine.collectablesTotal));
         Assert.Equal([false], reports);
-        Assert.False(forcefield.ActiveSelf);
+        // The monster raises its own forcefield on its first frame; the count's first report leaves it alone.
+        Assert.True(forcefield.ActiveSelf);
         engine.DestroyCollectable(null);
         Assert.True(forcefield.ActiveSelf);
         engine.DestroyCollectable(null);

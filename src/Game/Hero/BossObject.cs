@@ -2,7 +2,7 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>A monster's look: its sprite set, body colours and eye colours.</summary>
+/// <summary>A monster's look: its sprite set, body colours, eye colours, eye texture and pupil.</summary>
 public class BossObject
 {
     public const string FOLDER = "Bosses/";
@@ -17,6 +17,10 @@ public class BossObject
 
     public Gradient gradientEye => GradientOf(gradientEyeColors);
 
+    public Sprite? eyeTextureSprite => PartSprite(eyeTexture);
+
+    public Sprite? pupilSprite => PartSprite(pupil);
+
     public static BossObject? LoadBoss(string bossId) => Resources.Load<BossObject>(FOLDER + bossId);
 
     internal static Gradient GradientOf(List<Color> colors)
@@ -28,4 +32,6 @@ public class BossObject
         var step = colors.Count == 1 ? 0f : 1f / (colors.Count - 1);
         return new Gradient(colors.Select((c, i) => (i * step, c)));
     }
+
+    private static Sprite? PartSprite(string name) => string.IsNullOrEmpty(name) ? null : Sprites.Get(name);
 }

@@ -40,6 +40,7 @@ public static class GameScenes
         new GameObject("GameEngine").AddComponent<GameEngine>();
         new GameObject("LevelLoader").AddComponent<LevelLoader>(l => l.testLevelPath = "Levels/Bonus/" + LevelLoader.BONUS_LEVEL_FILE);
         GameSceneHud.Build(scene);
+        GameSceneWorld.Build(scene);
     }
 
     /// <summary>The level smoke run, which drives the game scene through every level of the index.</summary>

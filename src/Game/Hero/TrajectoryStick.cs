@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// Draws the aim from the hero: a line along the launch direction ending in an arrow head, and a counter line
+/// along the drag. Each pixel of drag draws <see cref="WORLD_PER_PIXEL"/> world units of line on either side.
+/// </summary>
+public class TrajectoryStick : Behaviour
+{
+    public const float WORLD_PER_PIXEL = 0.045f;
+    public const float ARROW_TURN_STEP = 720f;
+    public const float NOT_OK_ALPHA = 0.2f;
+
+    public GameObject? touchArea;
+    public LineRenderer? lineForward;
+    public LineRenderer? lineBackward;
+    public SpriteRenderer? arrow;
+
+    private InputManager? inputManager;
+    private Routine? lineRoutine;
+    private GameObject? followObject;
+    private Vector2 startPosition;
+    private Color defaultLineColor = Color.White;
+
+    protected override void Awake() => inputManager = InputManager.instance;
+
+    protected override void Start()
+    {
+        if (lineForward is not null)
+        {
+            defaultLineColor = lineForward.StartColor;
+        }
+        Hide();
+    }
+
+    public void StartDrawing(Vector2 pos, GameObject? obj)
+    {
+        startPosition = pos;
+        followObject = obj;
+        SetTiling(lineForward);
+        SetTiling(lineBackward);
+        StopRoutine(lineRoutine);
+        lineRoutine = StartRoutine(DrawRoutine());
+    }
+
+    private IEnumerator DrawRoutine()
+    {
+        if (touchArea is not null)
+        {
+            touchArea.Transform.Position = CurrentPosition().ToVector3();
+        }
+        Show();
+        while (true)
+        {
+            DrawFrame();
+            yield return null;
+        }
+    }
+
+    private void DrawFrame()
+    {
+        var origin = followObject.IsAlive() ? followObject!.Transform.Position : startPosition.ToVector3();
+        var current = CurrentPosition();
+        var dir = TrajectoryControls.Normalize(current - startPosition);
+        var len = Vector2.Distance(startPosition, current);
+        var fwd = Transform.TransformDirection((dir * len * -WORLD_PER_PIXEL).ToVector3());
+        var back = Transform.TransformDirection((dir * len * WORLD_PER_PIXEL).ToVector3());
+        DrawLine(lineForward, origin, origin + fwd);
+        DrawLine(lineBackward, origin, origin + back);
+        if (arrow is null)
+        {
+            return;
+        }
+        arrow.Transform.Position = origin + fwd;
+        var target = MathF.Atan2(fwd.Y, fwd.X) * Mathf.Rad2Deg - 90f;
+        var now = arrow.Transform.Rotation.AngleZ();
+        arrow.Transform.Rotation = Mathf.RotationZ(now + Mathf.Clamp(Mathf.DeltaAngle(now, target), -ARROW_TURN_STEP, ARROW_TURN_STEP));
+    }
+
+    private Vector2 CurrentPosition() => inputManager?.PrimaryPosition() ?? World.Current.Input.PointerPosition;
+
+    private static void DrawLine(LineRenderer? line, Vector3 posFrom, Vector3 posTo)
+    {
+        if (line is null)
+        {
+            return;
+        }
+        line.PositionCount = 2;
+        line.SetPosition(0, posFrom);
+        line.SetPosition(1, posTo);
+    }
+
+    // The texture repeats once per line width; set once per aim, since the widths do not change while aiming.
+    private static void SetTiling(LineRenderer? line) =>
+        line?.Material.SetTextureScale(ShaderProperties.MainTex, new Vector2(1f / line.StartWidth, 1f));
+
+    public void Show() => SetShown(true);
+
+    public void Hide() => SetShown(false);
+
+    private void SetShown(bool shown)
+    {
+        touchArea?.SetActive(shown && !followObject.IsAlive());
+        lineForward?.GameObject.SetActive(shown);
+        lineBackward?.GameObject.SetActive(shown);
+        arrow?.GameObject.SetActive(shown);
+    }
+
+    public void StopDrawing()
+    {
+        Hide();
+        StopRoutine(lineRoutine);
+        lineRoutine = null;
+    }
+
+    /// <summary>Dims the forward line and the arrow (false) or restores their colour (true).</summary>
+    public void SetOk(bool ok)
+    {
+        var color = ok ? defaultLineColor : defaultLineColor.WithAlpha(NOT_OK_ALPHA);
+        if (lineForward is not null)
+        {
+            lineForward.StartColor = color;
+            lineForward.EndColor = color;
+        }
+        if (arrow is not null)
+        {
+            arrow.Color = color;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// Plays one level attempt headless through the real game scene, driving the engine's input: either a list of
+/// drags, each made once the hero rests (or 3 s after the previous launch), or a recorded replay. The attempt
+/// is recorded as it goes, so a found solution can be kept as a replay.
+/// </summary>
+public sealed class AttemptRunner(HeadlessHost host)
+{
+    public const float NEXT_DRAG_AFTER = 3f;
+    public const float LOAD_SECONDS = 5f;
+
+    private GameEngine? engine;
+    private ReplayRecorder? recorder;
+    private float startTime;
+    private long baseStep;
+
+    public Replay recorded => recorder?.replay ?? new Replay();
+
+    /// <summary>Called after every frame of play, for tools that watch the attempt.</summary>
+    public Action? everyFrame;
+
+    /// <summary>Loads the game scene with level <paramref name="level"/> of the index (or the bonus level); false when it did not load.</summary>
+    public bool Load(int level, bool bonus = false)
+    {
+        GameEngine.loadBonusLevel = bonus;
+        PlayerData.SetProgress("", level);
+        host.World.Input.Source = null;
+        host.LoadScene(GameScenes.Game);
+        baseStep = Time.PhysicsStepCount;
+        recorder = new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => r.baseStep = baseStep);
+        if (!host.RunUntil(() => GameEngine.instance?.currentLevel is not null, LOAD_SECONDS))
+        {
+            return false;
+        }
+        engine = GameEngine.instance;
+        startTime = Time.GameTime;
+        return true;
+    }
+
+    public AttemptResult PlayDrags(IReadOnlyList<Vector2> drags, float seconds)
+    {
+        ScriptedDrags? input = null;
+        input = new ScriptedDrags(drags, () => IsHeroAtRest() || Time.GameTime - input!.lastLaunchTime >= NEXT_DRAG_AFTER);
+        host.World.Input.Source = input;
+        return RunToEnd(seconds);
+    }
+
+    public AttemptResult PlayReplay(Replay replay, float seconds)
+    {
+        host.World.Input.Source = new ReplayInput(replay.launches, baseStep);
+        return RunToEnd(seconds);
+    }
+
+    private AttemptResult RunToEnd(float seconds)
+    {
+        host.RunUntil(() =>
+        {
+            everyFrame?.Invoke();
+            return engine is null || !engine.isRunning || Time.GameTime - startTime >= seconds;
+        }, seconds * 20f);
+        host.World.Input.Source = null;
+        return Result();
+    }
+
+    public AttemptResult Result() => engine is null
+        ? new AttemptResult(GameState.Lose, 0, 0, 0, 0f)
+        : new AttemptResult(engine.state, engine.moves, engine.collectables, engine.sessionCoins, Time.GameTime - startTime);
+
+    private static bool IsHeroAtRest() =>
+        Player.instance is { } hero && (hero.isSticky || hero.GetComponent<Rigidbody2D>() is { IsSleeping: true });
+}
