@@ -59,6 +59,57 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color Hex(string text) =>
         TryParseHex(text, out var color) ? color : throw new ArgumentException($"Not a hex colour: {text}", nameof(text));
 
+    /// <summary>Hue (0..1 around the wheel), saturation and value of the colour; alpha is left out.</summary>
+    public (float H, float S, float V) ToHsv()
+    {
+        var max = MathF.Max(R, MathF.Max(G, B));
+        var min = MathF.Min(R, MathF.Min(G, B));
+        var delta = max - min;
+        var s = max <= 0f ? 0f : delta / max;
+        if (delta <= 0f)
+        {
+            return (0f, s, max);
+        }
+        float h;
+        if (max == R)
+        {
+            h = (G - B) / delta;
+        }
+        else if (max == G)
+        {
+            h = 2f + (B - R) / delta;
+        }
+        else
+        {
+            h = 4f + (R - G) / delta;
+        }
+        return (Mathf.Repeat(h / 6f, 1f), s, max);
+    }
+
+    /// <summary>The opaque colour of a hue (0..1), saturation and value.</summary>
+    public static Color FromHsv(float h, float s, float v)
+    {
+        if (s <= 0f)
+        {
+            return new Color(v, v, v);
+        }
+        var sector = Mathf.Repeat(h, 1f) * 6f;
+        var i = (int)MathF.Floor(sector) % 6;
+        var f = sector - MathF.Floor(sector);
+        var p = v * (1f - s);
+        var q = v * (1f - s * f);
+        var t = v * (1f - s * (1f - f));
+        return i switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     public string ToHex() => string.Create(CultureInfo.InvariantCulture,
         $"#{ToByte(R):X2}{ToByte(G):X2}{ToByte(B):X2}{ToByte(A):X2}");
 
