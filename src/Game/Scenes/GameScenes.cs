@@ -37,6 +37,7 @@ public static class GameScenes
     {
         AddMainCamera();
         AddSavedState();
+        GameSceneBackdrop.Build();
         new GameObject("GameEngine").AddComponent<GameEngine>();
         new GameObject("LevelLoader").AddComponent<LevelLoader>(l => l.testLevelPath = "Levels/Bonus/" + LevelLoader.BONUS_LEVEL_FILE);
         GameSceneHud.Build(scene);
