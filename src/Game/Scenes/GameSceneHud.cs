@@ -1,13 +1,329 @@
+using System.Numerics;
 using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>The game scene's screens: the HUD and its counters, the result screens and the dialogs over the level.</summary>
+/// <summary>
+/// The game scene's screens: the HUD (counters, level banner, pause and retry, back to the editor, the
+/// out-of-moves notice, the tutorial hints), the result screens and the dialogs over the level, all bound
+/// to the <see cref="UIManager"/> that conducts them.
+/// </summary>
 public static class GameSceneHud
 {
+    private const string COIN = "Screens/Coin";
+    private const string GEM = "Screens/Gem";
+
     public static void Build(Scene scene)
     {
         StartSceneBuilder.AddPersistentObjects();
         new GameObject("DialogStack").AddComponent<DialogStack>();
+        var hud = Canvas.Create("MainCanvas", sortOrder: 10);
+        hud.GameObject.Tag = GameTags.MAIN_CANVAS;
+        var screens = Canvas.Create("ResultScreens", sortOrder: 20);
+        var dialogs = Canvas.Create("Dialogs", sortOrder: 30);
+        var manager = hud.GameObject.AddComponent<UIManager>();
+        BuildHud(hud.Transform, manager);
+        BuildHints(hud.Transform, manager);
+        BuildResultScreens(screens.Transform, manager);
+        BuildDialogs(dialogs.Transform, manager);
+    }
+
+    private static void BuildHud(Transform hud, UIManager manager)
+    {
+        manager.pauseButton = ScreenKit.IconButton("PauseButton", hud, "Screens/Pause", 124f, new Vector2(96f, -100f), ScreenKit.Blue,
+            manager.OnPause, ScreenKit.TopLeft);
+        var retry = ScreenKit.IconButton("RetryButton", hud, "Screens/Retry", 124f, new Vector2(240f, -100f), ScreenKit.Orange,
+            manager.OnRetry, ScreenKit.TopLeft);
+        manager.retryButton = [retry];
+        manager.panelCollectible = Counter("PanelCollectible", hud, GEM, new Vector2(-90f, -100f), ScreenKit.Top, withIndicator: true);
+        manager.panelMoves = Counter("PanelMoves", hud, "Screens/Moves", new Vector2(150f, -100f), ScreenKit.Top, withIndicator: false);
+        manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-150f, -100f), ScreenKit.TopRight, withIndicator: false);
+        manager.levelIndicator = Banner(hud);
+        manager.backToEditor = ScreenKit.TextButton("BackToEditor", hud, "Editor", new Vector2(300f, 110f), new Vector2(190f, 110f),
+            ScreenKit.Blue, manager.OnBackToEditor, new Vector2(0f, 0f)).GameObject;
+        manager.outOfMoves = OutOfMovesNotice(hud);
+        manager.sfxLevelReady = Sound(hud, "SfxLevelReady", SoundLibrary.Coin);
+        manager.sfxLevelOutOfMoves = Sound(hud, "SfxLevelOutOfMoves", SoundLibrary.Error);
+    }
+
+    private static ScorePanel Counter(string name, Transform hud, string icon, Vector2 position, Vector2 anchor, bool withIndicator)
+    {
+        var panel = ScreenKit.Node(name, hud, new Vector2(230f, 110f), position, anchor);
+        panel.GameObject.AddComponent<Image>(i =>
+        {
+            i.SpriteName = "Screens/HudNormal";
+            i.Type = ImageType.Sliced;
+            i.RaycastTarget = false;
+        });
+        var image = ScreenKit.Picture("Icon", panel.Transform, icon, new Vector2(86f), new Vector2(-62f, 2f));
+        var text = ScreenKit.Label("Text", panel.Transform, "0", 60f, new Vector2(120f, 90f), new Vector2(40f, 0f), Color.White).Shadowed(3f);
+        var tick = withIndicator ? ScreenKit.Picture("Tick", panel.Transform, "Screens/Tick", new Vector2(70f), new Vector2(40f, 0f)) : null;
+        if (tick is not null)
+        {
+            tick.Enabled = false;
+        }
+        return panel.GameObject.AddComponent<ScorePanel>(p =>
+        {
+            p.text = text;
+            p.imageIcon = image;
+            p.imageIndicator = tick;
+            p.hudBackgroundNormal = "Screens/HudNormal";
+            p.hudBackgroundOk = "Screens/HudOk";
+            p.hudBackgroundWarning = "Screens/HudWarning";
+        });
+    }
+
+    private static LevelIndicator Banner(Transform hud)
+    {
+        var banner = ScreenKit.Node("LevelIndicator", hud, new Vector2(900f, 300f), new Vector2(0f, -360f), ScreenKit.Top);
+        var level = ScreenKit.Box("Level", banner.Transform, new Vector2(520f, 150f), new Vector2(0f, 60f), ScreenKit.Ink.WithAlpha(0.8f), ScreenKit.PILL);
+        level.RaycastTarget = false;
+        var icon = ScreenKit.Picture("CityIcon", level.Transform, "Screens/Hero", new Vector2(110f), new Vector2(-180f, 0f));
+        ScreenKit.Label("Caption", level.Transform, "LEVEL", 34f, new Vector2(300f, 50f), new Vector2(40f, 38f), ScreenKit.Gold);
+        var number = ScreenKit.Label("Number", level.Transform, "", 70f, new Vector2(300f, 90f), new Vector2(40f, -18f), Color.White);
+        var moves = ScreenKit.Box("Moves", banner.Transform, new Vector2(360f, 100f), new Vector2(0f, -80f), ScreenKit.Orange, ScreenKit.PILL);
+        moves.RaycastTarget = false;
+        ScreenKit.Picture("Icon", moves.Transform, "Screens/Moves", new Vector2(70f), new Vector2(-120f, 0f));
+        var count = ScreenKit.Label("Count", moves.Transform, "", 54f, new Vector2(240f, 80f), new Vector2(30f, 0f), Color.White).Shadowed(3f);
+        level.GameObject.SetActive(false);
+        moves.GameObject.SetActive(false);
+        banner.GameObject.SetActive(false);
+        return banner.GameObject.AddComponent<LevelIndicator>(l =>
+        {
+            l.imageCityIcon = icon;
+            l.textLevelNumber = number;
+            l.textMovesCount = count;
+            l.level = level.GameObject;
+            l.moves = moves.GameObject;
+        });
+    }
+
+    private static GameObject OutOfMovesNotice(Transform hud)
+    {
+        var notice = ScreenKit.Box("OutOfMoves", hud, new Vector2(720f, 150f), new Vector2(0f, 380f), ScreenKit.Red, ScreenKit.PILL);
+        notice.RaycastTarget = false;
+        ScreenKit.Label("Text", notice.Transform, "Out of moves!", 72f, new Vector2(700f, 120f), Vector2.Zero, Color.White).Shadowed(4f);
+        Tweens.Scale(notice.Transform, 1.06f, 0.5f).SetEase(Ease.InOutSine).SetPingPong().SetIgnoreTimeScale();
+        notice.GameObject.SetActive(false);
+        return notice.GameObject;
+    }
+
+    private static void BuildHints(Transform hud, UIManager manager)
+    {
+        var ritsa = ScreenKit.Node("TutorialRitsa", hud, new Vector2(900f, 420f), new Vector2(0f, 420f), ScreenKit.Bottom);
+        ScreenKit.Label("Text", ritsa.Transform, "Drag anywhere, then let go to fling!", 56f, new Vector2(880f, 140f), new Vector2(0f, 150f),
+            Color.White).Shadowed(5f);
+        var finger = ScreenKit.Picture("Finger", ritsa.Transform, "Screens/Finger", new Vector2(170f, 210f), new Vector2(60f, -60f));
+        Tweens.MoveLocal(finger.Transform, finger.Transform.LocalPosition + new Vector3(-140f, -90f, 0f), 0.9f)
+            .SetEase(Ease.InOutSine).SetPingPong().SetIgnoreTimeScale();
+        ritsa.GameObject.SetActive(false);
+        manager.tutorialRitsa = ritsa.GameObject;
+        manager.tutorialBulletTimeL1 = Hint(hud, "TutorialBulletTimeL1", "Slow motion! Drag again to steer in the air.");
+        manager.tutorialBulletTimeL2_1 = Hint(hud, "TutorialBulletTimeL2_1", "One gem left: grab it in slow motion!");
+        manager.tutorialBulletTimeL2_2 = Hint(hud, "TutorialBulletTimeL2_2", "The shield is down: fling at the monster!");
+        manager.tutorialBulletTimeL2_3 = Hint(hud, "TutorialBulletTimeL2_3", "All gems taken: now smash the monster!");
+        manager.tutorialBulletTimeL2_4 = Hint(hud, "TutorialBulletTimeL2_4", "Almost there: one more gem to go!");
+    }
+
+    private static GameObject Hint(Transform hud, string name, string text)
+    {
+        var hint = ScreenKit.Box(name, hud, new Vector2(900f, 170f), new Vector2(0f, 300f), ScreenKit.Ink.WithAlpha(0.78f), ScreenKit.PILL);
+        hint.RaycastTarget = false;
+        ScreenKit.Label("Text", hint.Transform, text, 46f, new Vector2(840f, 150f), Vector2.Zero, Color.White);
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+
+    private static AudioSource Sound(Transform parent, string name, string clip) =>
+        new GameObject(name, parent).AddComponent<AudioSource>(a => a.Clip = SoundLibrary.Get(clip));
+
+    private static void BuildResultScreens(Transform canvas, UIManager manager)
+    {
+        manager.gameWin = WinScreen(canvas, manager);
+        manager.gameOver = LossScreen(canvas, manager);
+        manager.gameoverBonus = BonusScreen(canvas, manager);
+    }
+
+    private static GameWin WinScreen(Transform canvas, UIManager manager)
+    {
+        var screen = Screen(canvas, "GameWin", "Level complete!", ScreenKit.Gold, 0.35f);
+        var bubble = Bubble(screen, new Vector2(150f, 560f), out var textWin);
+        var sign1 = Fan(screen, "Sign1", new Vector2(-300f, -520f), out var textSign1);
+        var sign2 = Fan(screen, "Sign2", new Vector2(300f, -520f), out var textSign2);
+        var coins = ScreenKit.Box("Coins", screen, new Vector2(340f, 150f), new Vector2(0f, -130f), ScreenKit.Ink.WithAlpha(0.85f), ScreenKit.PILL);
+        coins.RaycastTarget = false;
+        coins.GameObject.AddComponent<CanvasGroup>();
+        coins.Transform.LocalScale = new Vector3(1.4f);
+        ScreenKit.Picture("Coin", coins.Transform, COIN, new Vector2(110f), new Vector2(-95f, 0f));
+        var textCoins = ScreenKit.Label("Text", coins.Transform, "+0", 70f, new Vector2(200f, 110f), new Vector2(50f, 0f), ScreenKit.Gold);
+        coins.GameObject.SetActive(false);
+        var next = ScreenKit.TextButton("ButtonNext", screen, "Next level", new Vector2(600f, 150f), new Vector2(0f, -800f), ScreenKit.Green,
+            () => manager.OnPlayNextLevel(true));
+        next.GameObject.SetActive(false);
+        screen.GameObject.SetActive(false);
+        return screen.GameObject.AddComponent<GameWin>(w =>
+        {
+            w.speechBubble = bubble;
+            w.sign1 = sign1;
+            w.sign2 = sign2;
+            w.textWin = textWin;
+            w.textSign1 = textSign1;
+            w.textSign2 = textSign2;
+            w.buttonNext = next;
+            w.coins = coins.GameObject;
+            w.textCoins = textCoins;
+            w.coinTarget = manager.panelCoins!.Transform;
+        });
+    }
+
+    private static GameObject LossScreen(Transform canvas, UIManager manager)
+    {
+        var screen = Screen(canvas, "GameOver", "Splat!", ScreenKit.Red, 0.55f, "Screens/HeroSad", out var hero);
+        var bubble = Bubble(screen, new Vector2(150f, 560f), out var bubbleText);
+        bubbleText.Content = "Ouch!";
+        var sign1 = Fan(screen, "Sign1", new Vector2(-280f, -520f), out var textSign1);
+        var again = ScreenKit.TextButton("ButtonAgain", screen, "Try again", new Vector2(600f, 150f), new Vector2(0f, -800f), ScreenKit.Orange,
+            manager.OnPlayAgain);
+        ScreenKit.IconButton("ButtonMenu", screen, "Screens/Home", 130f, new Vector2(330f, -520f), ScreenKit.Blue, manager.OnMainMenu);
+        hero.GameObject.SetActive(false);
+        bubble.SetActive(false);
+        again.GameObject.SetActive(false);
+        screen.GameObject.SetActive(false);
+        screen.GameObject.AddComponent<GameOver>(o =>
+        {
+            o.speechBubble = bubble;
+            o.sign1 = sign1;
+            o.heroSprite = hero.GameObject;
+            o.buttonAgain = again.GameObject;
+            o.textSign1 = textSign1;
+        });
+        return screen.GameObject;
+    }
+
+    private static GameOverBonus BonusScreen(Transform canvas, UIManager manager)
+    {
+        var screen = Screen(canvas, "GameOverBonus", "Bonus level!", ScreenKit.Gold, 0.35f);
+        var bubble = Bubble(screen, new Vector2(150f, 560f), out var textWin);
+        var sign1 = Fan(screen, "Sign1", new Vector2(-300f, -520f), out var textSign1);
+        var sign2 = Fan(screen, "Sign2", new Vector2(300f, -520f), out var textSign2);
+        var coins = ScreenKit.Box("Coins", screen, new Vector2(400f, 170f), new Vector2(0f, -130f), ScreenKit.Ink.WithAlpha(0.85f), ScreenKit.PILL);
+        coins.RaycastTarget = false;
+        ScreenKit.Picture("Coin", coins.Transform, COIN, new Vector2(120f), new Vector2(-115f, 0f));
+        var textCoins = ScreenKit.Label("Text", coins.Transform, "0", 84f, new Vector2(240f, 130f), new Vector2(55f, 0f), ScreenKit.Gold);
+        // After the bonus, the start screen clears the bonus mode and leads back to the saved level.
+        var next = ScreenKit.TextButton("ButtonContinue", screen, "Continue", new Vector2(600f, 150f), new Vector2(0f, -800f), ScreenKit.Green,
+            manager.OnMainMenu);
+        screen.GameObject.SetActive(false);
+        return screen.GameObject.AddComponent<GameOverBonus>(b =>
+        {
+            b.speechBubble = bubble;
+            b.sign1 = sign1;
+            b.sign2 = sign2;
+            b.textWin = textWin;
+            b.textSign1 = textSign1;
+            b.textSign2 = textSign2;
+            b.textCoins = textCoins;
+            b.buttonContinue = next;
+        });
+    }
+
+    private static Transform Screen(Transform canvas, string name, string title, Color glow, float shade) =>
+        Screen(canvas, name, title, glow, shade, StartSceneBuilder.HERO_PICTURE, out _);
+
+    /// <summary>A full-screen result: the shade, turning rays, a title and the hero in the middle.</summary>
+    private static Transform Screen(Transform canvas, string name, string title, Color glow, float shade, string heroArt, out Image hero)
+    {
+        var screen = ScreenKit.Fill(name, canvas);
+        ScreenKit.Shade(screen.Transform, shade);
+        var rays = ScreenKit.Picture("Rays", screen.Transform, "Screens/Rays", new Vector2(1700f), new Vector2(0f, 200f));
+        rays.Color = glow;
+        Tweens.RotateZBy(rays.Transform, 360f, 30f).SetLoops(-1).SetIgnoreTimeScale();
+        ScreenKit.Label("Title", screen.Transform, title, 120f, new Vector2(1000f, 170f), new Vector2(0f, 760f), Color.White).Shadowed(8f);
+        hero = ScreenKit.Picture("Hero", screen.Transform, heroArt, new Vector2(440f), new Vector2(0f, 200f));
+        return screen.Transform;
+    }
+
+    private static GameObject Bubble(Transform screen, Vector2 position, out Text text)
+    {
+        var bubble = ScreenKit.Picture("SpeechBubble", screen, "Screens/Bubble", new Vector2(520f, 260f), position);
+        text = ScreenKit.Label("Text", bubble.Transform, "", 52f, new Vector2(440f, 150f), new Vector2(0f, 28f));
+        bubble.GameObject.SetActive(false);
+        return bubble.GameObject;
+    }
+
+    /// <summary>A fan at the bottom of the screen holding up a sign; the sign is what rises.</summary>
+    private static GameObject Fan(Transform screen, string name, Vector2 position, out Text text)
+    {
+        var sign = ScreenKit.Picture(name, screen, "Screens/Sign", new Vector2(340f, 446f), position);
+        text = ScreenKit.Label("Text", sign.Transform, "", 40f, new Vector2(290f, 170f), new Vector2(0f, 115f));
+        ScreenKit.Picture("Fan", sign.Transform, "Screens/Fan", new Vector2(220f, 242f), new Vector2(0f, -150f));
+        sign.GameObject.SetActive(false);
+        return sign.GameObject;
+    }
+
+    private static void BuildDialogs(Transform canvas, UIManager manager)
+    {
+        manager.dialogPause = PauseDialog(canvas, manager);
+        manager.dialogTutorialHowTo = HowToCard(canvas);
+    }
+
+    private static DialogPause PauseDialog(Transform canvas, UIManager manager)
+    {
+        var dialog = ScreenKit.Fill("DialogPause", canvas);
+        dialog.GameObject.SetActive(false);
+        var pause = dialog.GameObject.AddComponent<DialogPause>();
+        ScreenKit.Shade(dialog.Transform);
+        var card = ScreenKit.Card("Card", dialog.Transform, new Vector2(860f, 1240f));
+        ScreenKit.Label("Title", card.Transform, "Paused", 96f, new Vector2(760f, 130f), new Vector2(0f, 500f));
+        var icon = ScreenKit.Picture("CityIcon", card.Transform, StartSceneBuilder.HERO_PICTURE, new Vector2(120f), new Vector2(-150f, 340f));
+        var level = ScreenKit.Label("Level", card.Transform, "", 64f, new Vector2(300f, 100f), new Vector2(60f, 340f), ScreenKit.Blue);
+        pause.imageCityIcon = icon;
+        pause.textLevelNumber = level;
+        pause.toggleMusic = MuteSwitch(card.Transform, "ToggleMusic", "Screens/Music", new Vector2(-130f, 150f));
+        pause.toggleSfx = MuteSwitch(card.Transform, "ToggleSfx", "Screens/Sound", new Vector2(130f, 150f));
+        ScreenKit.TextButton("Resume", card.Transform, "Resume", new Vector2(600f, 140f), new Vector2(0f, -60f), ScreenKit.Green, pause.OnClose);
+        ScreenKit.TextButton("Retry", card.Transform, "Retry", new Vector2(600f, 140f), new Vector2(0f, -230f), ScreenKit.Orange, pause.OnRetry);
+        ScreenKit.TextButton("Menu", card.Transform, "Main menu", new Vector2(600f, 140f), new Vector2(0f, -400f), ScreenKit.Blue, manager.OnMainMenu);
+        pause.textVersion = ScreenKit.Label("Version", card.Transform, "", 32f, new Vector2(760f, 50f), new Vector2(0f, -550f),
+            ScreenKit.Ink.WithAlpha(0.5f), bold: false);
+        return pause;
+    }
+
+    /// <summary>A round switch with an icon; the red slash shows while it is on (muted).</summary>
+    private static Toggle MuteSwitch(Transform card, string name, string icon, Vector2 position)
+    {
+        var face = ScreenKit.Box(name, card, new Vector2(170f), position, ScreenKit.Blue, ScreenKit.DISC);
+        face.PreserveAspect = true;
+        ScreenKit.Picture("Icon", face.Transform, icon, new Vector2(96f));
+        var slash = ScreenKit.Picture("Slash", face.Transform, "Screens/Slash", new Vector2(120f));
+        var toggle = face.GameObject.AddComponent<Toggle>(t =>
+        {
+            t.Graphic = slash;
+            t.TargetGraphic = face;
+        });
+        return toggle;
+    }
+
+    private static DialogTutorialHowTo HowToCard(Transform canvas)
+    {
+        var dialog = ScreenKit.Fill("DialogTutorialHowTo", canvas);
+        dialog.GameObject.SetActive(false);
+        var card = dialog.GameObject.AddComponent<DialogTutorialHowTo>();
+        ScreenKit.Shade(dialog.Transform);
+        var face = ScreenKit.Card("Card", dialog.Transform, new Vector2(900f, 1300f));
+        ScreenKit.Label("Title", face.Transform, "How to play", 96f, new Vector2(800f, 130f), new Vector2(0f, 530f));
+        Step(face.Transform, "Screens/Finger", "Drag anywhere: time slows down while you aim.", 300f);
+        Step(face.Transform, "Screens/Hero", "Let go to fling the hero the other way.", 60f);
+        Step(face.Transform, GEM, "Grab every gem to drop the monster's shield, then smash it!", -180f);
+        card.button = ScreenKit.TextButton("Close", face.Transform, "Got it!", new Vector2(560f, 150f), new Vector2(0f, -500f), ScreenKit.Green,
+            card.OnClose);
+        return card;
+    }
+
+    private static void Step(Transform card, string icon, string text, float y)
+    {
+        ScreenKit.Picture("Icon", card, icon, new Vector2(170f), new Vector2(-300f, y));
+        ScreenKit.Label("Text", card, text, 44f, new Vector2(520f, 200f), new Vector2(110f, y), ScreenKit.Ink, bold: false).Alignment =
+            TextAlignment.MiddleLeft;
     }
 }

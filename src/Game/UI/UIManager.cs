@@ -1,0 +1,401 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// The game scene's HUD and the conductor of everything around a level attempt: the counters and the level
+/// banner, the first levels' hints, the result screens, and what their buttons do next (next level, retry,
+/// main menu, back to the editor). Made afresh with every attempt.
+/// </summary>
+public class UIManager : Singleton<UIManager>
+{
+    public const float OUT_OF_MOVES_DELAY = 2f;
+    public const float SOUND_DELAY = 0.2f;
+    public static readonly Vector2 COINS_HIDE_OFFSET = new(240f, 0f);
+
+    // Scene references, set by the scene builder.
+    internal GameObject? gameOver;
+    internal GameOverBonus? gameoverBonus;
+    internal GameWin? gameWin;
+    internal GameObject? outOfMoves;
+    internal DialogPause? dialogPause;
+    internal LevelIndicator? levelIndicator;
+    internal GameObject? backToEditor;
+    internal ScorePanel? panelCollectible;
+    internal ScorePanel? panelMoves;
+    internal ScorePanel? panelCoins;
+    internal DialogTutorialHowTo? dialogTutorialHowTo;
+    internal GameObject? tutorialRitsa;
+    internal GameObject? tutorialBulletTimeL1;
+    internal GameObject? tutorialBulletTimeL2_1;
+    internal GameObject? tutorialBulletTimeL2_2;
+    internal GameObject? tutorialBulletTimeL2_3;
+    internal GameObject? tutorialBulletTimeL2_4;
+    internal Button[] retryButton = [];
+    internal Button? pauseButton;
+    internal AudioSource? sfxLevelReady;
+    internal AudioSource? sfxLevelOutOfMoves;
+
+    public bool gameStarted;
+
+    public bool isPaused => Game?.isPaused ?? false;
+
+    public bool isTutorialLevel => GameEngine.level < 3;
+
+    private GameEngine? Game => GameEngine.instance;
+
+    protected override void Start() => StartRoutine(FirstFrame());
+
+    protected override void OnDestroy()
+    {
+        GameEngine.OnGameStateChanged -= OnGameStateChanged;
+        MetaEngine.OnCoinsUpdated -= MetaEngine_OnCoinsUpdated;
+        Application.FocusLost -= OnApplicationFocusLost;
+        base.OnDestroy();
+    }
+
+    private IEnumerator FirstFrame()
+    {
+        Subscribe();
+        backToEditor?.SetActive(false);
+        panelCoins?.UpdateScore(MetaEngine.coins, false);
+        if (Game is { isTutorialOne: true })
+        {
+            dialogTutorialHowTo?.Open(() => tutorialRitsa?.SetActive(true));
+        }
+        yield return new WaitForSeconds(0.5f);
+        // The interstitial cool-downs go to the ad front here, and it preloads one, once the ad front exists.
+    }
+
+    // The game's own events end with their scene; the static ones are left again in OnDestroy.
+    private void Subscribe()
+    {
+        GameEngine.OnGameStateChanged += OnGameStateChanged;
+        if (Game is { } game)
+        {
+            game.OnScoreUpdated += UpdateScore;
+            game.OnMovesUpdated += UpdateMoves;
+        }
+        MetaEngine.OnCoinsUpdated += MetaEngine_OnCoinsUpdated;
+        Application.FocusLost += OnApplicationFocusLost;
+    }
+
+    private void StartGame()
+    {
+        UpdateScore(false);
+        UpdateMoves(false);
+        if (levelIndicator is not null)
+        {
+            levelIndicator.GameObject.SetActive(true);
+            levelIndicator.Init();
+        }
+        gameStarted = true;
+    }
+
+    public void UpdateScore(bool animate)
+    {
+        var left = Game?.collectables ?? 0;
+        panelCollectible?.UpdateScore(left.ToString(CultureInfo.InvariantCulture), animate);
+        if (left == 0)
+        {
+            panelCollectible?.SetBackground(ScorePanel.BACKGROUND_OK);
+            panelCollectible?.SetIconVisible(true);
+            StartRoutine(PlayAfterRealDelay(sfxLevelReady));
+        }
+    }
+
+    public void UpdateMoves(bool animate)
+    {
+        var left = Game?.moves ?? 0;
+        panelMoves?.UpdateScore(left.ToString(CultureInfo.InvariantCulture), animate);
+        if (left == 0)
+        {
+            panelMoves?.SetBackground(ScorePanel.BACKGROUND_WARNING);
+            Schedule(nameof(SetOufOfMoves), OUT_OF_MOVES_DELAY);
+            StartRoutine(PlayAfterRealDelay(sfxLevelOutOfMoves));
+        }
+    }
+
+    public void SetOufOfMoves() => outOfMoves?.SetActive(true);
+
+    /// <summary>Real time, so the sound comes even while slow motion or the pause holds the game still.</summary>
+    private static IEnumerator PlayAfterRealDelay(AudioSource? sound)
+    {
+        yield return new WaitForSecondsRealtime(SOUND_DELAY);
+        // Played through the audio manager, which honours the sound switch, once the hero's audio lands.
+        _ = sound;
+    }
+
+    public void MetaEngine_OnCoinsUpdated(int change)
+    {
+        var balance = MetaEngine.coins;
+        if (change >= 3)
+        {
+            panelCoins?.UpdateScoreScroll(balance);
+        }
+        else
+        {
+            panelCoins?.UpdateScore(balance, true);
+        }
+    }
+
+    /// <summary>Aiming began: the banner, the bottom buttons, the coins and the aiming hint make room.</summary>
+    public void TrajectoryControls_OnSwipeStart()
+    {
+        levelIndicator?.HideImmediately();
+        panelCoins?.Hide(COINS_HIDE_OFFSET);
+        tutorialRitsa?.SetActive(false);
+    }
+
+    public void TrajectoryControls_OnSwipeEnd()
+    {
+        if (isTutorialLevel)
+        {
+            SetBulletTimeHints(false, false, false, false, false);
+        }
+    }
+
+    /// <summary>The hero entered one of the tutorial triggers of the first two levels.</summary>
+    public void OnTrigger(int eventId)
+    {
+        if (isTutorialLevel && Game is { isTutorialTwo: true })
+        {
+            ShowBulletTimeTutorial(eventId);
+        }
+    }
+
+    private void ShowBulletTimeTutorial(int eventId)
+    {
+        var game = Game!;
+        var c = game.collectables;
+        Log.Info(c.ToString(CultureInfo.InvariantCulture));
+        game.SpeedSlow();
+        SetBulletTimeHints(
+            eventId == 1,
+            eventId == 2 && c == 1,
+            eventId == 3 && c == 0,
+            eventId == 2 && c == 0,
+            eventId == 3 && c == 1);
+    }
+
+    private void SetBulletTimeHints(bool l1, bool l2_1, bool l2_2, bool l2_3, bool l2_4)
+    {
+        tutorialBulletTimeL1?.SetActive(l1);
+        tutorialBulletTimeL2_1?.SetActive(l2_1);
+        tutorialBulletTimeL2_2?.SetActive(l2_2);
+        tutorialBulletTimeL2_3?.SetActive(l2_3);
+        tutorialBulletTimeL2_4?.SetActive(l2_4);
+    }
+
+    private void StopTutorials()
+    {
+        if (!isTutorialLevel)
+        {
+            return;
+        }
+        SetBulletTimeHints(false, false, false, false, false);
+        Game?.SpeedNormal();
+    }
+
+    public void OnGameStateChanged(GameState state)
+    {
+        gameOver?.SetActive(false);
+        gameWin?.GameObject.SetActive(false);
+        gameoverBonus?.GameObject.SetActive(false);
+        CancelScheduled(nameof(SetOufOfMoves));
+        if (state == GameState.Running)
+        {
+            StartGame();
+            return;
+        }
+        panelCoins?.Show();
+        if (GameEngine.loadBonusLevel)
+        {
+            gameoverBonus?.GameObject.SetActive(true);
+            outOfMoves?.SetActive(false);
+            return;
+        }
+        if (state == GameState.Win)
+        {
+            OnWin();
+        }
+        else
+        {
+            OnLose();
+        }
+    }
+
+    private void OnWin()
+    {
+        StopTutorials();
+        outOfMoves?.SetActive(false);
+        foreach (var button in retryButton)
+        {
+            button.Interactable = false;
+        }
+        if (Game is { isLastLevelOfCity: true })
+        {
+            if (pauseButton is not null)
+            {
+                pauseButton.Interactable = false;
+            }
+            ShowCityCompleted();
+        }
+        else
+        {
+            ShowWin();
+        }
+    }
+
+    private void OnLose()
+    {
+        StopTutorials();
+        gameOver?.SetActive(true);
+        backToEditor?.SetActive(GameEngine.editorPlayMode);
+        SetBulletTimeHints(false, false, false, false, false);
+        if (Game is { moves: 0 })
+        {
+            SetOufOfMoves();
+        }
+    }
+
+    private void ShowWin()
+    {
+        if (gameWin is not null)
+        {
+            gameWin.GameObject.SetActive(true);
+            StartRoutine(gameWin.ShowWin());
+        }
+        backToEditor?.SetActive(GameEngine.editorPlayMode);
+    }
+
+    // The city-completed screen comes with the city screens; until then the last level of a city ends on the win screen.
+    private void ShowCityCompleted() => ShowWin();
+
+    /// <summary>The result screens' next button; <paramref name="enableAds"/> lets an interstitial run.</summary>
+    public void OnPlayNextLevel(bool enableAds)
+    {
+        if (GameEngine.editorPlayMode)
+        {
+            OnLoadLevel(false);
+            return;
+        }
+        LoadNextLevel(enableAds);
+    }
+
+    private void LoadNextLevel(bool enableAds)
+    {
+        if (Game is { isLastLevelOfCity: true, lastLevelCompleted: false })
+        {
+            // The city news view opens here and loads the level when it closes; without it the level loads at once.
+            OnLoadLevel(false);
+            return;
+        }
+        if (DataEconomy.instance.interstitialEnabledAfterLevel >= GameEngine.level || !enableAds)
+        {
+            OnLoadLevel(false);
+            return;
+        }
+        // No interstitial is shown (there is no ad front yet): the load goes on at once with a normal transition.
+        OnLoadLevel(false);
+    }
+
+    public void OnLoadLevel(bool immediateTransition)
+    {
+        var controller = SceneController.instance!;
+        if (GameEngine.editorPlayMode)
+        {
+            controller.OnLoadGame(false);
+            return;
+        }
+        if (Game is { lastLevelCompleted: true } game)
+        {
+            // The game-completed view opens here and its continue button loads level 1; without it we go on at once.
+            game.lastLevelCompleted = false;
+            OnLoadLevel(true);
+            return;
+        }
+        controller.OnLoadGame(immediateTransition);
+    }
+
+    public void OnRetry()
+    {
+        Game?.SpeedNormal();
+        OnLoadLevel(false);
+    }
+
+    public void OnPlayAgain()
+    {
+        Log.Info($"Retry count {PlayerData.failCounter}");
+        OnLoadLevel(false);
+    }
+
+    public void OnSkip()
+    {
+        Game?.SetNextLevel(1);
+        OnPlayNextLevel(true);
+    }
+
+    public void OnMainMenu()
+    {
+        Game?.SetPaused(false);
+        SceneController.instance!.OnLoadMainMenu();
+    }
+
+    public void OnBackToEditor()
+    {
+        if (GameEngine.editorPlayMode)
+        {
+            SceneController.instance!.OnLoadEditor();
+        }
+    }
+
+    public void OnPause()
+    {
+        var game = Game!;
+        game.SetPaused(true);
+        dialogPause?.Open(action =>
+        {
+            game.SetPaused(false);
+            if (action == DialogPause.ACTION_RETRY)
+            {
+                OnRetry();
+            }
+        });
+    }
+
+    /// <summary>Going to the background pauses a running attempt, unless a window is open or a scene is loading.</summary>
+    private void OnApplicationFocusLost()
+    {
+        if (!isPaused && gameStarted && Game is { isRunning: true } && DialogStack.instance is not { Count: > 0 } &&
+            SceneController.instance is not { isLoading: true })
+        {
+            OnPause();
+        }
+    }
+
+    public void OnFullReset()
+    {
+        PlayerData.DataReset();
+        SceneController.instance!.OnLoadGame(false);
+    }
+
+    public void OnPrevDebug(int count)
+    {
+        Game?.SetPrevLevel(count);
+        OnPlayNextLevel(false);
+    }
+
+    public void OnSkipDebug(int count)
+    {
+        Game?.SetNextLevel(count);
+        OnPlayNextLevel(false);
+    }
+
+    public void OnAddMovesDebug(int count) => Game?.AddMoves(count);
+
+    public void OnWinLevelDebug() => Game?.SetWin();
+}
