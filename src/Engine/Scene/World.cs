@@ -27,11 +27,22 @@ public sealed class World
     /// <summary>The running world; hosts create it, code that runs outside a host gets a fresh default one.</summary>
     public static World Current => _current ??= new World();
 
-    /// <summary>Starts over with an empty world: every object, routine, tween and timer is dropped.</summary>
+    /// <summary>
+    /// Starts over with an empty world: every object, routine, tween and timer is dropped. The old world's
+    /// objects are destroyed first, so components that listen to static events let go of them.
+    /// </summary>
     public static World Reset()
     {
+        _current?.TearDown();
         _current = new World();
         return _current;
+    }
+
+    private void TearDown()
+    {
+        UnloadScene(ActiveScene);
+        UnloadScene(PersistentScene);
+        ProcessDestroys();
     }
 
     public TimeState Time { get; } = new();

@@ -9,6 +9,7 @@ public class DialogStackTests
     public void BackWithNothingOpenInTheGameOffersToQuitAndPausesAndTheNextBackClosesIt()
     {
         using var fixture = new GameFixture();
+        FlowScenes.ReturningPlayer(level: 4);
         var game = fixture.StartAttempt();
         var stack = DialogStack.instance!;
         var quit = DialogManagerPersistent.instance!.dialogQuit!;
@@ -38,6 +39,7 @@ public class DialogStackTests
         DialogStack.instance!.OnBackButton();
         Assert.False(quit.GameObject.ActiveSelf);
 
+        FlowScenes.ReturningPlayer(level: 4);
         fixture.StartAttempt();
         SceneController.instance!.OnLoadGame(false);
         DialogStack.instance!.OnBackButton();
