@@ -29,9 +29,10 @@ public class HudTests
         fixture.Host.Step();
         Assert.True(hud.gameWin!.GameObject.ActiveSelf);
         Assert.Equal($"+{reward}", hud.gameWin.textCoins!.Content);
-        fixture.Host.AdvanceSeconds(3.3f);
-        Assert.Equal(before, MetaEngine.coins);
-        fixture.Host.AdvanceSeconds(0.1f);
+        // The screen's waits run in game time, which the win's close-up slows for a while.
+        var shownAt = Time.GameTime;
+        Assert.True(fixture.Host.RunUntil(() => MetaEngine.coins != before, 20f));
+        Assert.InRange(Time.GameTime - shownAt, 3.33f, 3.35f + 1f / 60f);
         Assert.Equal(before + reward, MetaEngine.coins);
         Assert.Equal(before.ToString(CultureInfo.InvariantCulture), hud.panelCoins!.text!.Content);
 
