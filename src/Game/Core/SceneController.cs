@@ -52,7 +52,7 @@ public class SceneController : Singleton<SceneController>
         isLoading = true;
         var startTime = Time.RealTime;
         yield return Cover(immediateTransition);
-        // The swoosh plays through the audio manager once the hero's audio lands; the fly-through runs without it.
+        AudioManager.instance?.PlaySfx(sfxPlayerSwoosh, false);
         yield return HeroFlyIn();
         yield return HeroFlyOut();
         yield return SceneManager.LoadSceneAsync(scene);

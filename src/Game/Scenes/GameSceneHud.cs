@@ -279,8 +279,8 @@ public static class GameSceneHud
         var level = ScreenKit.Label("Level", card.Transform, "", 64f, new Vector2(300f, 100f), new Vector2(60f, 340f), ScreenKit.Blue);
         pause.imageCityIcon = icon;
         pause.textLevelNumber = level;
-        pause.toggleMusic = MuteSwitch(card.Transform, "ToggleMusic", "Screens/Music", new Vector2(-130f, 150f));
-        pause.toggleSfx = MuteSwitch(card.Transform, "ToggleSfx", "Screens/Sound", new Vector2(130f, 150f));
+        pause.toggleMusic = MuteSwitch(card.Transform, "ToggleMusic", "Screens/Music", new Vector2(-130f, 150f), pause.OnMusic);
+        pause.toggleSfx = MuteSwitch(card.Transform, "ToggleSfx", "Screens/Sound", new Vector2(130f, 150f), pause.OnSfx);
         ScreenKit.TextButton("Resume", card.Transform, "Resume", new Vector2(600f, 140f), new Vector2(0f, -60f), ScreenKit.Green, pause.OnClose);
         ScreenKit.TextButton("Retry", card.Transform, "Retry", new Vector2(600f, 140f), new Vector2(0f, -230f), ScreenKit.Orange, pause.OnRetry);
         ScreenKit.TextButton("Menu", card.Transform, "Main menu", new Vector2(600f, 140f), new Vector2(0f, -400f), ScreenKit.Blue, manager.OnMainMenu);
@@ -290,7 +290,7 @@ public static class GameSceneHud
     }
 
     /// <summary>A round switch with an icon; the red slash shows while it is on (muted).</summary>
-    private static Toggle MuteSwitch(Transform card, string name, string icon, Vector2 position)
+    private static Toggle MuteSwitch(Transform card, string name, string icon, Vector2 position, Action changed)
     {
         var face = ScreenKit.Box(name, card, new Vector2(170f), position, ScreenKit.Blue, ScreenKit.DISC);
         face.PreserveAspect = true;
@@ -301,6 +301,7 @@ public static class GameSceneHud
             t.Graphic = slash;
             t.TargetGraphic = face;
         });
+        toggle.OnValueChanged.AddListener(_ => changed());
         return toggle;
     }
 

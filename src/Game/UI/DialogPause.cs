@@ -49,6 +49,18 @@ public class DialogPause : UIDialog
         Close();
     }
 
+    public void OnMusic()
+    {
+        AudioManager.instance?.SetMusic(!toggleMusic!.IsOn);
+        AudioManager.instance?.PlaySfxButton();
+    }
+
+    public void OnSfx()
+    {
+        AudioManager.instance?.SetSfx(!toggleSfx!.IsOn);
+        AudioManager.instance?.PlaySfxButton();
+    }
+
     protected override void Start() => StartRoutine(ShowVersion());
 
     private IEnumerator ShowVersion()

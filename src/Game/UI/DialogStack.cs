@@ -10,6 +10,8 @@ public class DialogStack : Singleton<DialogStack>
 {
     public readonly List<IWindow> stack = new();
 
+    private InputManager? input;
+
     public int Count => stack.Count;
 
     /// <summary>Adds the window at the top; a window opened twice stands on the list twice.</summary>
@@ -27,6 +29,24 @@ public class DialogStack : Singleton<DialogStack>
             return;
         }
         DialogManagerPersistent.instance?.dialogQuit?.Open();
+    }
+
+    protected override void Start()
+    {
+        input = InputManager.instance;
+        if (input is not null)
+        {
+            input.OnBackButton += OnBackButton;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (input is not null)
+        {
+            input.OnBackButton -= OnBackButton;
+        }
+        base.OnDestroy();
     }
 
     /// <summary>One press of the back button reaches one window at most.</summary>

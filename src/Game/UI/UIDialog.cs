@@ -15,6 +15,7 @@ public class UIDialog : Behaviour, IWindow
 
     public virtual void Close()
     {
+        AudioManager.instance?.PlaySfxButton();
         GameObject.SetActive(false);
         DialogStack.instance?.Pop(this);
     }

@@ -53,6 +53,8 @@ public class UIManager : Singleton<UIManager>
     {
         GameEngine.OnGameStateChanged -= OnGameStateChanged;
         MetaEngine.OnCoinsUpdated -= MetaEngine_OnCoinsUpdated;
+        TrajectoryControls.OnSwipeStart -= TrajectoryControls_OnSwipeStart;
+        TrajectoryControls.OnSwipeEnd -= TrajectoryControls_OnSwipeEnd;
         Application.FocusLost -= OnApplicationFocusLost;
         base.OnDestroy();
     }
@@ -80,6 +82,8 @@ public class UIManager : Singleton<UIManager>
             game.OnMovesUpdated += UpdateMoves;
         }
         MetaEngine.OnCoinsUpdated += MetaEngine_OnCoinsUpdated;
+        TrajectoryControls.OnSwipeStart += TrajectoryControls_OnSwipeStart;
+        TrajectoryControls.OnSwipeEnd += TrajectoryControls_OnSwipeEnd;
         Application.FocusLost += OnApplicationFocusLost;
     }
 
@@ -125,8 +129,7 @@ public class UIManager : Singleton<UIManager>
     private static IEnumerator PlayAfterRealDelay(AudioSource? sound)
     {
         yield return new WaitForSecondsRealtime(SOUND_DELAY);
-        // Played through the audio manager, which honours the sound switch, once the hero's audio lands.
-        _ = sound;
+        AudioManager.instance?.PlaySfx(sound, false);
     }
 
     public void MetaEngine_OnCoinsUpdated(int change)
@@ -278,6 +281,7 @@ public class UIManager : Singleton<UIManager>
     /// <summary>The result screens' next button; <paramref name="enableAds"/> lets an interstitial run.</summary>
     public void OnPlayNextLevel(bool enableAds)
     {
+        PlayButtonSound();
         if (GameEngine.editorPlayMode)
         {
             OnLoadLevel(false);
@@ -323,6 +327,7 @@ public class UIManager : Singleton<UIManager>
 
     public void OnRetry()
     {
+        PlayButtonSound();
         Game?.SpeedNormal();
         OnLoadLevel(false);
     }
@@ -330,6 +335,7 @@ public class UIManager : Singleton<UIManager>
     public void OnPlayAgain()
     {
         Log.Info($"Retry count {PlayerData.failCounter}");
+        PlayButtonSound();
         OnLoadLevel(false);
     }
 
@@ -355,6 +361,7 @@ public class UIManager : Singleton<UIManager>
 
     public void OnPause()
     {
+        PlayButtonSound();
         var game = Game!;
         game.SetPaused(true);
         dialogPause?.Open(action =>
@@ -376,6 +383,8 @@ public class UIManager : Singleton<UIManager>
             OnPause();
         }
     }
+
+    private static void PlayButtonSound() => AudioManager.instance?.PlaySfxButton();
 
     public void OnFullReset()
     {

@@ -16,6 +16,7 @@ public class UIView : Behaviour, IWindow
     public virtual void Open()
     {
         cam?.GameObject.SetActive(true);
+        SetTouchEnabled(false);
         SetMainCanvasListening(false);
         GameObject.SetActive(true);
         DialogStack.instance?.Push(this);
@@ -25,6 +26,7 @@ public class UIView : Behaviour, IWindow
     {
         cam?.GameObject.SetActive(false);
         GameObject.SetActive(false);
+        SetTouchEnabled(true);
         SetMainCanvasListening(true);
         DialogStack.instance?.Pop(this);
     }
@@ -32,6 +34,15 @@ public class UIView : Behaviour, IWindow
     public virtual void OnBackButton() => OnClose();
 
     public virtual void OnClose() => Close();
+
+    /// <summary>While a view is open, touches no longer aim or launch the hero.</summary>
+    private static void SetTouchEnabled(bool enabled)
+    {
+        if (InputManager.instance is { } input)
+        {
+            input.touchEnabled = enabled;
+        }
+    }
 
     private static void SetMainCanvasListening(bool listening)
     {

@@ -14,13 +14,13 @@ public class DialogStackTests
         var stack = DialogStack.instance!;
         var quit = DialogManagerPersistent.instance!.dialogQuit!;
 
-        stack.OnBackButton();
+        PressBack(fixture.Host);
         Assert.True(quit.GameObject.ActiveSelf);
         Assert.Same(quit, Assert.Single(stack.stack));
         Assert.True(game.isPaused);
         Assert.Equal(0f, Time.TimeScale);
 
-        stack.OnBackButton();
+        PressBack(fixture.Host);
         Assert.False(quit.GameObject.ActiveSelf);
         Assert.Equal(0, stack.Count);
         Assert.False(game.isPaused);
@@ -170,6 +170,15 @@ public class DialogStackTests
 
         Assert.Equal(1, quitCalls);
         Assert.Contains("Quit app", log.Messages(LogLevel.Info));
+    }
+
+    /// <summary>Escape, as the device's back button arrives.</summary>
+    private static void PressBack(HeadlessHost host)
+    {
+        host.World.Input.PressKey(Key.Escape);
+        host.Step();
+        host.World.Input.ReleaseKey(Key.Escape);
+        host.Step();
     }
 
     private sealed class StickyDialog : UIDialog

@@ -176,4 +176,23 @@ public class LevelEndFlowTests
         Assert.True(fixture.Host.RunUntil(() => SceneManager.ActiveSceneName == GameScenes.Game && !SceneController.instance!.isLoading, 8f));
         Assert.Equal(4, GameEngine.level);
     }
+
+    [Fact]
+    public void ThePauseDialogsMusicSwitchShowsMutedAndUnmutesWhenPressed()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.ReturningPlayer(4);
+        PlayerData.SetMusic(false);
+        fixture.StartAttempt();
+        fixture.Host.Step(2);
+        var hud = UIManager.instance!;
+
+        hud.OnPause();
+        var toggle = hud.dialogPause!.toggleMusic!;
+        Assert.True(toggle.IsOn);
+        toggle.IsOn = false;
+
+        Assert.True(PlayerData.GetMusic());
+        Assert.True(PlayerData.GetSfx());
+    }
 }
