@@ -10,8 +10,9 @@ namespace Zorvand.Gameplay;
 /// </summary>
 public static class GameSceneHud
 {
-    private const string COIN = "Screens/Coin";
-    private const string GEM = "Screens/Gem";
+    // The HUD shows the level's own coins and collectables.
+    private const string COIN = "coin";
+    private const string GEM = "collectable";
 
     public static void Build(Scene scene)
     {
@@ -30,14 +31,14 @@ public static class GameSceneHud
 
     private static void BuildHud(Transform hud, UIManager manager)
     {
-        manager.pauseButton = ScreenKit.IconButton("PauseButton", hud, "Screens/Pause", 124f, new Vector2(96f, -100f), ScreenKit.Blue,
+        manager.pauseButton = ScreenKit.IconButton("PauseButton", hud, "Screens/Pause", 116f, new Vector2(88f, -96f), ScreenKit.Blue,
             manager.OnPause, ScreenKit.TopLeft);
-        var retry = ScreenKit.IconButton("RetryButton", hud, "Screens/Retry", 124f, new Vector2(240f, -100f), ScreenKit.Orange,
+        var retry = ScreenKit.IconButton("RetryButton", hud, "Screens/Retry", 116f, new Vector2(220f, -96f), ScreenKit.Orange,
             manager.OnRetry, ScreenKit.TopLeft);
         manager.retryButton = [retry];
-        manager.panelCollectible = Counter("PanelCollectible", hud, GEM, new Vector2(-90f, -100f), ScreenKit.Top, withIndicator: true);
-        manager.panelMoves = Counter("PanelMoves", hud, "Screens/Moves", new Vector2(150f, -100f), ScreenKit.Top, withIndicator: false);
-        manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-150f, -100f), ScreenKit.TopRight, withIndicator: false);
+        manager.panelCollectible = Counter("PanelCollectible", hud, GEM, new Vector2(420f, -96f), ScreenKit.TopLeft, withIndicator: true);
+        manager.panelMoves = Counter("PanelMoves", hud, "Screens/Moves", new Vector2(640f, -96f), ScreenKit.TopLeft, withIndicator: false);
+        manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-130f, -96f), ScreenKit.TopRight, withIndicator: false);
         manager.levelIndicator = Banner(hud);
         manager.backToEditor = ScreenKit.TextButton("BackToEditor", hud, "Editor", new Vector2(300f, 110f), new Vector2(190f, 110f),
             ScreenKit.Blue, manager.OnBackToEditor, new Vector2(0f, 0f)).GameObject;
@@ -48,16 +49,16 @@ public static class GameSceneHud
 
     private static ScorePanel Counter(string name, Transform hud, string icon, Vector2 position, Vector2 anchor, bool withIndicator)
     {
-        var panel = ScreenKit.Node(name, hud, new Vector2(230f, 110f), position, anchor);
+        var panel = ScreenKit.Node(name, hud, new Vector2(200f, 104f), position, anchor);
         panel.GameObject.AddComponent<Image>(i =>
         {
             i.SpriteName = "Screens/HudNormal";
             i.Type = ImageType.Sliced;
             i.RaycastTarget = false;
         });
-        var image = ScreenKit.Picture("Icon", panel.Transform, icon, new Vector2(86f), new Vector2(-62f, 2f));
-        var text = ScreenKit.Label("Text", panel.Transform, "0", 60f, new Vector2(120f, 90f), new Vector2(40f, 0f), Color.White).Shadowed(3f);
-        var tick = withIndicator ? ScreenKit.Picture("Tick", panel.Transform, "Screens/Tick", new Vector2(70f), new Vector2(40f, 0f)) : null;
+        var image = ScreenKit.Picture("Icon", panel.Transform, icon, new Vector2(80f), new Vector2(-52f, 2f));
+        var text = ScreenKit.Label("Text", panel.Transform, "0", 58f, new Vector2(110f, 90f), new Vector2(38f, 0f), Color.White).Shadowed(3f);
+        var tick = withIndicator ? ScreenKit.Picture("Tick", panel.Transform, "Screens/Tick", new Vector2(64f), new Vector2(38f, 0f)) : null;
         if (tick is not null)
         {
             tick.Enabled = false;
@@ -146,18 +147,18 @@ public static class GameSceneHud
 
     private static GameWin WinScreen(Transform canvas, UIManager manager)
     {
-        var screen = Screen(canvas, "GameWin", "Level complete!", ScreenKit.Gold, 0.35f);
-        var bubble = Bubble(screen, new Vector2(150f, 560f), out var textWin);
-        var sign1 = Fan(screen, "Sign1", new Vector2(-300f, -520f), out var textSign1);
-        var sign2 = Fan(screen, "Sign2", new Vector2(300f, -520f), out var textSign2);
-        var coins = ScreenKit.Box("Coins", screen, new Vector2(340f, 150f), new Vector2(0f, -130f), ScreenKit.Ink.WithAlpha(0.85f), ScreenKit.PILL);
+        var screen = Screen(canvas, "GameWin", "Level complete!", ScreenKit.Gold, 0.45f);
+        var bubble = Bubble(screen, new Vector2(170f, 420f), out var textWin);
+        var sign1 = Fan(screen, "Sign1", new Vector2(-320f, -560f), out var textSign1);
+        var sign2 = Fan(screen, "Sign2", new Vector2(320f, -560f), out var textSign2);
+        var coins = ScreenKit.Box("Coins", screen, new Vector2(340f, 150f), new Vector2(0f, -250f), ScreenKit.Ink.WithAlpha(0.85f), ScreenKit.PILL);
         coins.RaycastTarget = false;
         coins.GameObject.AddComponent<CanvasGroup>();
         coins.Transform.LocalScale = new Vector3(1.4f);
         ScreenKit.Picture("Coin", coins.Transform, COIN, new Vector2(110f), new Vector2(-95f, 0f));
         var textCoins = ScreenKit.Label("Text", coins.Transform, "+0", 70f, new Vector2(200f, 110f), new Vector2(50f, 0f), ScreenKit.Gold);
         coins.GameObject.SetActive(false);
-        var next = ScreenKit.TextButton("ButtonNext", screen, "Next level", new Vector2(600f, 150f), new Vector2(0f, -800f), ScreenKit.Green,
+        var next = ScreenKit.TextButton("ButtonNext", screen, "Next level", new Vector2(600f, 150f), new Vector2(0f, -830f), ScreenKit.Green,
             () => manager.OnPlayNextLevel(true));
         next.GameObject.SetActive(false);
         screen.GameObject.SetActive(false);
@@ -178,13 +179,13 @@ public static class GameSceneHud
 
     private static GameObject LossScreen(Transform canvas, UIManager manager)
     {
-        var screen = Screen(canvas, "GameOver", "Splat!", ScreenKit.Red, 0.55f, "Screens/HeroSad", out var hero);
-        var bubble = Bubble(screen, new Vector2(150f, 560f), out var bubbleText);
+        var screen = Screen(canvas, "GameOver", "Splat!", Color.Hex("#ff9a9a").WithAlpha(0.6f), 0.55f, "Screens/HeroSad", out var hero);
+        var bubble = Bubble(screen, new Vector2(170f, 420f), out var bubbleText);
         bubbleText.Content = "Ouch!";
-        var sign1 = Fan(screen, "Sign1", new Vector2(-280f, -520f), out var textSign1);
-        var again = ScreenKit.TextButton("ButtonAgain", screen, "Try again", new Vector2(600f, 150f), new Vector2(0f, -800f), ScreenKit.Orange,
+        var sign1 = Fan(screen, "Sign1", new Vector2(-320f, -560f), out var textSign1);
+        var again = ScreenKit.TextButton("ButtonAgain", screen, "Try again", new Vector2(600f, 150f), new Vector2(0f, -830f), ScreenKit.Orange,
             manager.OnPlayAgain);
-        ScreenKit.IconButton("ButtonMenu", screen, "Screens/Home", 130f, new Vector2(330f, -520f), ScreenKit.Blue, manager.OnMainMenu);
+        ScreenKit.IconButton("ButtonMenu", screen, "Screens/Home", 130f, new Vector2(340f, -520f), ScreenKit.Blue, manager.OnMainMenu);
         hero.GameObject.SetActive(false);
         bubble.SetActive(false);
         again.GameObject.SetActive(false);
@@ -202,16 +203,16 @@ public static class GameSceneHud
 
     private static GameOverBonus BonusScreen(Transform canvas, UIManager manager)
     {
-        var screen = Screen(canvas, "GameOverBonus", "Bonus level!", ScreenKit.Gold, 0.35f);
-        var bubble = Bubble(screen, new Vector2(150f, 560f), out var textWin);
-        var sign1 = Fan(screen, "Sign1", new Vector2(-300f, -520f), out var textSign1);
-        var sign2 = Fan(screen, "Sign2", new Vector2(300f, -520f), out var textSign2);
-        var coins = ScreenKit.Box("Coins", screen, new Vector2(400f, 170f), new Vector2(0f, -130f), ScreenKit.Ink.WithAlpha(0.85f), ScreenKit.PILL);
+        var screen = Screen(canvas, "GameOverBonus", "Bonus level!", ScreenKit.Gold, 0.45f);
+        var bubble = Bubble(screen, new Vector2(170f, 420f), out var textWin);
+        var sign1 = Fan(screen, "Sign1", new Vector2(-320f, -560f), out var textSign1);
+        var sign2 = Fan(screen, "Sign2", new Vector2(320f, -560f), out var textSign2);
+        var coins = ScreenKit.Box("Coins", screen, new Vector2(400f, 170f), new Vector2(0f, -250f), ScreenKit.Ink.WithAlpha(0.85f), ScreenKit.PILL);
         coins.RaycastTarget = false;
         ScreenKit.Picture("Coin", coins.Transform, COIN, new Vector2(120f), new Vector2(-115f, 0f));
         var textCoins = ScreenKit.Label("Text", coins.Transform, "0", 84f, new Vector2(240f, 130f), new Vector2(55f, 0f), ScreenKit.Gold);
         // After the bonus, the start screen clears the bonus mode and leads back to the saved level.
-        var next = ScreenKit.TextButton("ButtonContinue", screen, "Continue", new Vector2(600f, 150f), new Vector2(0f, -800f), ScreenKit.Green,
+        var next = ScreenKit.TextButton("ButtonContinue", screen, "Continue", new Vector2(600f, 150f), new Vector2(0f, -830f), ScreenKit.Green,
             manager.OnMainMenu);
         screen.GameObject.SetActive(false);
         return screen.GameObject.AddComponent<GameOverBonus>(b =>
@@ -235,11 +236,11 @@ public static class GameSceneHud
     {
         var screen = ScreenKit.Fill(name, canvas);
         ScreenKit.Shade(screen.Transform, shade);
-        var rays = ScreenKit.Picture("Rays", screen.Transform, "Screens/Rays", new Vector2(1700f), new Vector2(0f, 200f));
+        var rays = ScreenKit.Picture("Rays", screen.Transform, "Screens/Rays", new Vector2(1700f), new Vector2(0f, 60f));
         rays.Color = glow;
         Tweens.RotateZBy(rays.Transform, 360f, 30f).SetLoops(-1).SetIgnoreTimeScale();
-        ScreenKit.Label("Title", screen.Transform, title, 120f, new Vector2(1000f, 170f), new Vector2(0f, 760f), Color.White).Shadowed(8f);
-        hero = ScreenKit.Picture("Hero", screen.Transform, heroArt, new Vector2(440f), new Vector2(0f, 200f));
+        ScreenKit.Label("Title", screen.Transform, title, 120f, new Vector2(1000f, 170f), new Vector2(0f, 640f), Color.White).Shadowed(8f);
+        hero = ScreenKit.Picture("Hero", screen.Transform, heroArt, new Vector2(440f), new Vector2(0f, 60f));
         return screen.Transform;
     }
 

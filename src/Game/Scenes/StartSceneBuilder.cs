@@ -110,13 +110,13 @@ public static class StartSceneBuilder
     private static void FillTermsDialog(Transform dialog, Action accept)
     {
         ScreenKit.Shade(dialog);
-        var card = ScreenKit.Card("Card", dialog, new Vector2(900f, 1120f));
-        ScreenKit.Picture("Hero", card.Transform, HERO_PICTURE, new Vector2(240f), new Vector2(0f, 470f));
-        ScreenKit.Label("Title", card.Transform, "Welcome, hero!", 80f, new Vector2(820f, 110f), new Vector2(0f, 290f));
+        var card = ScreenKit.Card("Card", dialog, new Vector2(900f, 960f), new Vector2(0f, -60f));
+        ScreenKit.Picture("Hero", card.Transform, HERO_PICTURE, new Vector2(260f), new Vector2(0f, 420f));
+        ScreenKit.Label("Title", card.Transform, "Welcome, hero!", 80f, new Vector2(820f, 110f), new Vector2(0f, 220f));
         ScreenKit.Label("Body", card.Transform,
             "Before the first fling: by playing you accept our terms of service and privacy policy. " +
             "We keep your progress on this device only.",
-            44f, new Vector2(760f, 380f), new Vector2(0f, 40f), ScreenKit.Ink.WithAlpha(0.75f), bold: false);
-        ScreenKit.TextButton("Accept", card.Transform, "Accept & play", new Vector2(640f, 140f), new Vector2(0f, -380f), ScreenKit.Green, accept);
+            44f, new Vector2(760f, 300f), new Vector2(0f, 10f), ScreenKit.Ink.WithAlpha(0.75f), bold: false);
+        ScreenKit.TextButton("Accept", card.Transform, "Accept & play", new Vector2(640f, 140f), new Vector2(0f, -300f), ScreenKit.Green, accept);
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Zorvand.Engine;
 using Zorvand.Engine.Desktop;
+using Zorvand.Gameplay;
 
 namespace Zorvand.Tools;
 
@@ -8,9 +10,12 @@ public sealed class ShotCommand : IToolCommand
 {
     public string Name => "shot";
 
-    public string Usage => "shot --scene NAME [--frames N] [--out FILE.png]";
+    public string Usage => "shot --scene NAME [--frames N] [--out FILE.png] [--pref KEY=INT]... [--end win|lose] [--click BUTTON]... [--after N]";
 
-    public string Summary => "Renders a scene offscreen after N frames (default 30) and writes the 1080 × 1920 surface as PNG.";
+    public string Summary =>
+        "Renders a scene offscreen after N frames (default 30) and writes the 1080 × 1920 surface as PNG. --pref stores saved " +
+        "ints first (v=4 keeps them from the data reset); --end wins or loses the running attempt and --click presses buttons " +
+        "by object name, each followed by --after frames (default 240).";
 
     public int Run(ToolArguments args)
     {
@@ -21,14 +26,30 @@ public sealed class ShotCommand : IToolCommand
             throw new ToolUsageException("--frames cannot be negative.");
         }
         var output = args.Get("out") ?? Path.Combine("out", $"shot-{scene}.png");
+        var after = args.GetInt("after", 240);
         var host = ToolWorld.Create();
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"shot: no scene named '{scene}'.");
             return 1;
         }
+        StorePrefs(args);
         host.LoadScene(scene);
         host.Step(frames);
+        if (args.Get("end") is { } end)
+        {
+            EndAttempt(end);
+            host.Step(after);
+        }
+        foreach (var button in args.GetAll("click"))
+        {
+            if (!ButtonPresser.Press(host, button))
+            {
+                Console.Error.WriteLine($"shot: no button '{button}' to press.");
+                return 1;
+            }
+            host.Step(after);
+        }
         using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
         using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
         Overlays.Add(canvases);
@@ -36,5 +57,38 @@ public sealed class ShotCommand : IToolCommand
         renderer.SavePng(output);
         Console.WriteLine($"wrote {output} ({renderer.Surface.Width} x {renderer.Surface.Height}, {renderer.LastDrawCalls} draw calls)");
         return 0;
+    }
+
+    private static void StorePrefs(ToolArguments args)
+    {
+        foreach (var pref in args.GetAll("pref"))
+        {
+            var parts = pref.Split('=', 2);
+            if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            {
+                throw new ToolUsageException($"--pref takes KEY=INT, such as EULA=1; not '{pref}'.");
+            }
+            Prefs.SetInt(parts[0], value);
+        }
+        Prefs.Flush();
+    }
+
+    private static void EndAttempt(string end)
+    {
+        if (GameEngine.instance is not { isRunning: true } game)
+        {
+            throw new ToolUsageException("--end needs the game scene with a running attempt (give it more --frames).");
+        }
+        switch (end)
+        {
+            case "win":
+                game.SetWin();
+                break;
+            case "lose":
+                game.SetLose();
+                break;
+            default:
+                throw new ToolUsageException($"--end takes win or lose, not '{end}'.");
+        }
     }
 }

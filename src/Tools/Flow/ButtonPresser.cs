@@ -1,0 +1,30 @@
+using Zorvand.Engine;
+
+namespace Zorvand.Tools;
+
+/// <summary>Presses the game's own buttons as a player would: the pointer goes down and up over the button's middle.</summary>
+public static class ButtonPresser
+{
+    /// <summary>The live, clickable button of that object name, if one is on screen.</summary>
+    public static Button? Find(string name) =>
+        GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.Name == name && b.IsInteractable());
+
+    /// <summary>Clicks the button through the UI ray cast; false when no such button is on screen or something covers it.</summary>
+    public static bool Press(HeadlessHost host, string name)
+    {
+        if (Find(name) is not { } button)
+        {
+            return false;
+        }
+        var clicked = false;
+        void OnClick() => clicked = true;
+        button.OnClick.AddListener(OnClick);
+        var centre = button.RectTransform.WorldRect.Center;
+        host.World.Input.PressPointer(centre);
+        host.Step();
+        host.World.Input.ReleasePointer(centre);
+        host.Step();
+        button.OnClick.RemoveListener(OnClick);
+        return clicked;
+    }
+}
