@@ -14,6 +14,7 @@ public static class CommandLine
         new ShotCommand(),
         new SoundsCommand(),
         new PlayCommand(),
+        new SoakCommand(),
     ];
 
     public static int Run(string[] args)

@@ -5,9 +5,11 @@ namespace Zorvand.Tools;
 /// <summary>Presses the game's own buttons as a player would: the pointer goes down and up over the button's middle.</summary>
 public static class ButtonPresser
 {
-    /// <summary>The live, clickable button of that object name, if one is on screen.</summary>
+    /// <summary>The live, clickable button of that object name, if one is on screen at its full size (not still popping up).</summary>
     public static Button? Find(string name) =>
-        GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.Name == name && b.IsInteractable());
+        GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.Name == name && b.IsInteractable() && IsFullSize(b.RectTransform));
+
+    private static bool IsFullSize(RectTransform rect) => rect.Rect.Width > 0f && rect.WorldRect.Width >= 0.95f * rect.Rect.Width;
 
     /// <summary>Clicks the button through the UI ray cast; false when no such button is on screen or something covers it.</summary>
     public static bool Press(HeadlessHost host, string name)

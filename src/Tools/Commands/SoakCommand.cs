@@ -1,0 +1,83 @@
+using System.Globalization;
+using Zorvand.Engine;
+
+namespace Zorvand.Tools;
+
+/// <summary>Plays many attempts headless through the real flow and reports faults, memory and listener growth.</summary>
+public sealed class SoakCommand : IToolCommand
+{
+    public string Name => "soak";
+
+    public string Usage => "soak --attempts N [--seed S]";
+
+    public string Summary =>
+        "Plays N attempts from the start screen on, pressing the game's buttons (replays win, missed launches lose, pauses, " +
+        "retries, main menu); prints attempts=, wins=, losses=, exceptions=, heap_growth_mb=, listeners_growth= and fails on any exception.";
+
+    public int Run(ToolArguments args)
+    {
+        var count = args.GetInt("attempts", 20);
+        var seed = args.GetInt("seed", 1);
+        if (count < 1)
+        {
+            throw new ToolUsageException("--attempts takes at least 1.");
+        }
+        var host = ToolWorld.Create();
+        Log.ConsoleLevel = LogLevel.Error;
+        Device.Random = new SeededRandom(seed);
+        var run = new SoakRun(host, seed);
+        var firstHeap = 0L;
+        var lastHeap = 0L;
+        Dictionary<string, int>? firstListeners = null;
+        Dictionary<string, int>? lastListeners = null;
+        run.afterAttempt = n =>
+        {
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            var listeners = StaticListeners.Count();
+            if (n == 1)
+            {
+                (firstHeap, firstListeners) = (heap, listeners);
+            }
+            (lastHeap, lastListeners) = (heap, listeners);
+        };
+        using var log = Log.Capture();
+        var stuck = false;
+        try
+        {
+            run.Run(count);
+        }
+        catch (SoakStuckException e)
+        {
+            Console.Error.WriteLine($"soak: stuck: {e.Message}");
+            stuck = true;
+        }
+        foreach (var error in log.Messages(LogLevel.Error).Distinct().Take(10))
+        {
+            Console.Error.WriteLine($"soak: logged error: {error}");
+        }
+        var growth = ListenerGrowth(firstListeners, lastListeners);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"attempts={run.attempts} wins={run.wins} losses={run.losses} exceptions={run.exceptions} heap_growth_mb={(lastHeap - firstHeap) / 1048576.0:0.00} listeners_growth={growth}"));
+        return run.exceptions > 0 || stuck ? 1 : 0;
+    }
+
+    /// <summary>How many more subscribers the static events hold after the last attempt than after the first; the growers go to standard error.</summary>
+    private static int ListenerGrowth(Dictionary<string, int>? first, Dictionary<string, int>? last)
+    {
+        if (first is null || last is null)
+        {
+            return 0;
+        }
+        var growth = 0;
+        foreach (var (name, count) in last)
+        {
+            var delta = count - first.GetValueOrDefault(name);
+            if (delta != 0)
+            {
+                Console.Error.WriteLine($"soak: {name} went from {first.GetValueOrDefault(name)} to {count} listeners");
+            }
+            growth += delta;
+        }
+        return growth;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+
+namespace Zorvand.Tools;
+
+/// <summary>
+/// Plays level attempts through the real flow, from the start screen on, pressing the game's own buttons:
+/// wins by the shipped replays, losses by launches that go nowhere, retries, next levels, the pause dialog
+/// and the main menu now and then.
+/// </summary>
+public sealed class SoakRun(HeadlessHost host, int seed)
+{
+    /// <summary>Game seconds an attempt may run before the soak gives up on it and retries.</summary>
+    public const float ATTEMPT_LIMIT = 60f;
+
+    private const float WAIT_LIMIT = 30f;
+
+    private readonly Random dice = new(seed);
+    private long sceneStep;
+
+    public int attempts { get; private set; }
+    public int wins { get; private set; }
+    public int losses { get; private set; }
+    public int exceptions { get; private set; }
+
+    /// <summary>Called after the first and after every later attempt.</summary>
+    public Action<int>? afterAttempt;
+
+    public void Run(int count)
+    {
+        SceneManager.SceneLoaded += OnSceneLoaded;
+        try
+        {
+            host.LoadScene(GameScenes.Start);
+            Require(WaitFor(() => ButtonPresser.Find("Accept") is not null) && Press("Accept"), "the terms dialog never offered its button");
+            while (attempts < count)
+            {
+                PlayAttempt();
+                attempts++;
+                afterAttempt?.Invoke(attempts);
+            }
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= OnSceneLoaded;
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene) => sceneStep = Time.PhysicsStepCount;
+
+    private void PlayAttempt()
+    {
+        Require(WaitFor(AttemptReady), "no attempt started running");
+        if (ButtonPresser.Find("Close") is not null)
+        {
+            Press("Close");
+        }
+        var roll = dice.NextDouble();
+        if (roll < 0.08)
+        {
+            PauseAndLeave();
+            return;
+        }
+        var replay = roll < 0.55 ? ShippedReplays.For(LevelLoader.instance!.loadedLevelIndex) : null;
+        Play(replay is null ? Misses() : new ReplayInput(replay.launches, sceneStep));
+        var game = GameEngine.instance!;
+        if (game.isRunning)
+        {
+            // Neither won nor lost in time: the HUD's retry button starts over.
+            Press("RetryButton");
+            return;
+        }
+        if (game.state == GameState.Win)
+        {
+            wins++;
+            Require(WaitFor(() => ButtonPresser.Find("ButtonNext") is not null) && Press("ButtonNext"), "the win screen never offered next");
+            return;
+        }
+        losses++;
+        var again = dice.NextDouble() < 0.85 ? "ButtonAgain" : "ButtonMenu";
+        Require(WaitFor(() => ButtonPresser.Find(again) is not null) && Press(again), $"the loss screen never offered {again}");
+    }
+
+    /// <summary>Opens the pause dialog and leaves it by resume (then retry from the HUD), by retry, or by the main menu.</summary>
+    private void PauseAndLeave()
+    {
+        Require(Press("PauseButton"), "the pause button did not press");
+        Step(30);
+        var choice = dice.NextDouble();
+        if (choice < 0.3)
+        {
+            Require(Press("Resume"), "the pause dialog had no resume");
+            Step(30);
+            Require(Press("RetryButton"), "the HUD's retry did not press");
+        }
+        else
+        {
+            Require(Press(choice < 0.75 ? "Retry" : "Menu"), "the pause dialog's button did not press");
+        }
+    }
+
+    private void Play(IInputSource input)
+    {
+        var game = GameEngine.instance!;
+        var start = Time.GameTime;
+        host.World.Input.Source = input;
+        WaitFor(() => !game.isRunning || Time.GameTime - start > ATTEMPT_LIMIT, ATTEMPT_LIMIT * 10f);
+        host.World.Input.Source = null;
+    }
+
+    /// <summary>Short drags straight up from the middle: the hero hops down into the floor and spends its moves there.</summary>
+    private ScriptedDrags Misses()
+    {
+        var drags = Enumerable.Range(0, 12).Select(_ => new Vector2((float)(dice.NextDouble() - 0.5) * 60f, 120f + (float)dice.NextDouble() * 80f)).ToList();
+        ScriptedDrags? input = null;
+        input = new ScriptedDrags(drags, () => Time.GameTime - input!.lastLaunchTime >= 1.5f);
+        return input;
+    }
+
+    private static bool AttemptReady() =>
+        SceneController.instance is { isLoading: false } && UIManager.instance is { gameStarted: true } &&
+        GameEngine.instance is { isRunning: true, isPaused: false };
+
+    private bool Press(string button)
+    {
+        try
+        {
+            return ButtonPresser.Press(host, button);
+        }
+        catch (Exception e)
+        {
+            Fault(e);
+            return false;
+        }
+    }
+
+    private bool WaitFor(Func<bool> condition, float seconds = WAIT_LIMIT)
+    {
+        var frames = (int)(seconds * 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step(1);
+        }
+        return condition();
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            try
+            {
+                host.Step();
+            }
+            catch (Exception e)
+            {
+                Fault(e);
+            }
+        }
+    }
+
+    private void Fault(Exception e)
+    {
+        exceptions++;
+        Console.Error.WriteLine($"soak: attempt {attempts + 1}: {e}");
+    }
+
+    private void Require(bool held, string what)
+    {
+        if (!held)
+        {
+            throw new SoakStuckException($"attempt {attempts + 1}: {what} (scene {SceneManager.ActiveSceneName})");
+        }
+    }
+}
+
+/// <summary>The flow stopped where a player would have been stuck too.</summary>
+public sealed class SoakStuckException(string message) : Exception(message);

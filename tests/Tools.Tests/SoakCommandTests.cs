@@ -1,0 +1,29 @@
+using System.Text.RegularExpressions;
+
+namespace Zorvand.Tools.Tests;
+
+public class SoakCommandTests
+{
+    [Fact]
+    public void A_short_soak_plays_through_the_flow_and_reports_one_line()
+    {
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = new SoakCommand().Run(new ToolArguments(["--attempts", "4", "--seed", "3"]));
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(0, code);
+        var line = output.ToString().Trim().Split('\n')[^1];
+        var match = Regex.Match(line, @"^attempts=(\d+) wins=(\d+) losses=(\d+) exceptions=0 heap_growth_mb=-?\d+\.\d\d listeners_growth=0$");
+        Assert.True(match.Success, line);
+        Assert.Equal("4", match.Groups[1].Value);
+    }
+}
