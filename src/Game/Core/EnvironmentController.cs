@@ -8,6 +8,8 @@ public class EnvironmentController : Behaviour
     private const float FADE_TIME = 2f;
     private const float HIDE_WALLS_TIME = 1f;
     private const float HIDE_WALLS_X = 20f;
+    /// <summary>The level files' name for the tall walls that close the shaft on either side.</summary>
+    private const string SIDE_WALL = "WallSide";
 
     public SpriteRenderer? background;
     public SpriteRenderer[] walls = Array.Empty<SpriteRenderer>();
@@ -22,6 +24,7 @@ public class EnvironmentController : Behaviour
         if (loader is not null)
         {
             loader.OnLevelDataLoaded += OnLevelDataLoaded;
+            loader.OnLevelLoaded += OnLevelLoaded;
         }
     }
 
@@ -30,6 +33,7 @@ public class EnvironmentController : Behaviour
         if (loader is not null)
         {
             loader.OnLevelDataLoaded -= OnLevelDataLoaded;
+            loader.OnLevelLoaded -= OnLevelLoaded;
         }
     }
 
@@ -41,16 +45,36 @@ public class EnvironmentController : Behaviour
         }
     }
 
+    /// <summary>The side walls come with the level, so they join the walls this controller dresses, darkens and hides once it is built.</summary>
+    private void OnLevelLoaded(Level level)
+    {
+        walls = SideWalls(level);
+        if (loader?.currentEnv is { } env)
+        {
+            DressWalls(env);
+        }
+    }
+
+    private static SpriteRenderer[] SideWalls(Level level)
+    {
+        var found = new List<SpriteRenderer>();
+        foreach (var levelObject in level.Objects)
+        {
+            if (levelObject is GroundBlock { body: { } body } && levelObject.GameObject.Name == SIDE_WALL)
+            {
+                found.Add(body);
+            }
+        }
+        return found.ToArray();
+    }
+
     public void LoadEnvironment(EnvironmentLib env)
     {
         if (background is not null)
         {
             background.Sprite = Sprites.Get(env.background);
         }
-        foreach (var wall in walls)
-        {
-            wall.Sprite = Sprites.Get(env.wall);
-        }
+        DressWalls(env);
         for (var i = 0; i < clouds.Length && env.clouds.Count > 0; i++)
         {
             clouds[i].Sprite = Sprites.Get(env.clouds[i % env.clouds.Count]);
@@ -58,6 +82,14 @@ public class EnvironmentController : Behaviour
         if (Camera.Main is { } camera)
         {
             camera.BackgroundColor = env.skyboxColor;
+        }
+    }
+
+    private void DressWalls(EnvironmentLib env)
+    {
+        foreach (var wall in walls)
+        {
+            wall.Sprite = Sprites.Get(env.wall);
         }
     }
 

@@ -1,0 +1,68 @@
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+
+namespace Zorvand.Game.Tests;
+
+public class CityEnvironmentTests
+{
+    private static (EnvironmentController Controller, EnvironmentLib Env) Attempt(GameFixture fixture, int level)
+    {
+        GameFixture.StampCurrentVersion();
+        PlayerData.SetProgress("", level);
+        fixture.StartAttempt();
+        fixture.Host.Step();
+        return (GameObject.FindObjectOfType<EnvironmentController>()!, LevelLoader.instance!.currentEnv!);
+    }
+
+    [Theory]
+    [InlineData(2, "Harbor")]
+    [InlineData(4, "Canyon")]
+    public void EachCityDressesTheSkyTheBackdropAndTheSideWalls(int level, string city)
+    {
+        using var fixture = new GameFixture();
+        var (controller, env) = Attempt(fixture, level);
+
+        Assert.Equal(EnvironmentLib.LoadEnv(city), env);
+        Assert.Equal(env.skyboxColor, Camera.Main!.BackgroundColor);
+        Assert.EndsWith(env.background, controller.background!.Sprite!.Name);
+        Assert.Equal(2, controller.walls.Length);
+        Assert.All(controller.walls, w => Assert.EndsWith(env.wall, w.Sprite!.Name));
+    }
+
+    [Fact]
+    public void TheLevelsSideWallsLeaveSidewaysAndDarken()
+    {
+        using var fixture = new GameFixture();
+        var (controller, _) = Attempt(fixture, 4);
+        var before = controller.walls.Select(w => (w.Transform.Position.X, w.Color)).ToArray();
+
+        controller.FadeWalls();
+        controller.HideWalls();
+        fixture.Host.AdvanceSeconds(2.1f);
+
+        for (var i = 0; i < before.Length; i++)
+        {
+            var wall = controller.walls[i];
+            Assert.Equal(before[i].X < 0f ? -20f : 20f, wall.Transform.LocalPosition.X, 3);
+            Assert.Equal(EnvironmentController.ColorLightness(before[i].Color, 0.25f), wall.Color);
+        }
+    }
+
+    [Fact]
+    public void TheBackdropClimbsWithTheViewByItsFractionAndTheCloudsDrift()
+    {
+        using var fixture = new GameFixture();
+        var (controller, _) = Attempt(fixture, 4);
+        var camera = Camera.Main!.Transform;
+        var backdropLayer = controller.background!.Transform.Parent!;
+        var cloud = controller.clouds[0].Transform;
+        var cloudX = cloud.Position.X;
+        var (backdropY, cameraY) = (backdropLayer.Position.Y, camera.Position.Y);
+
+        camera.Position = camera.Position with { Y = cameraY + 10f };
+        fixture.Host.Step();
+
+        Assert.Equal(backdropY + 3f, backdropLayer.Position.Y, 3);
+        Assert.True(cloud.Position.X > cloudX, "the cloud stood still");
+    }
+}
