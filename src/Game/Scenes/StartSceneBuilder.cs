@@ -45,7 +45,12 @@ public static class StartSceneBuilder
         var cover = ScreenKit.Fill("Cover", canvas.Transform);
         cover.GameObject.AddComponent<Image>(i => i.Color = Color.Hex("#23305e"));
         var group = cover.GameObject.AddComponent<CanvasGroup>();
+        var rays = ScreenKit.Picture("Rays", cover.Transform, "Screens/Rays", new Vector2(2200f));
+        rays.Color = Color.White.WithAlpha(0.35f);
+        Tweens.RotateZBy(rays.Transform, 360f, 12f).SetLoops(-1).SetIgnoreTimeScale();
         var hero = ScreenKit.Picture("Hero", cover.Transform, HERO_PICTURE, new Vector2(380f), new Vector2(0f, -1500f));
+        // Stretched along its flight, as jelly at speed would be.
+        hero.Transform.LocalScale = new Vector3(0.82f, 1.28f, 1f);
         cover.GameObject.SetActive(false);
         var swoosh = canvas.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundLibrary.Get(SoundLibrary.LaunchSwoosh));
         canvas.GameObject.AddComponent<SceneController>(c =>
