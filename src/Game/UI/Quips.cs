@@ -1,3 +1,5 @@
+using Zorvand.Engine;
+
 namespace Zorvand.Gameplay;
 
 /// <summary>What the hero and the fans say on the result screens; each screen copies the lists it draws from.</summary>
@@ -47,5 +49,5 @@ internal static class Quips
         "Amazeballs!",
     ];
 
-    public static string Pick(List<string> list) => list[Engine.Device.Random.Range(0, list.Count)];
+    public static string Pick(List<string> list) => list[Device.Random.Range(0, list.Count)];
 }
