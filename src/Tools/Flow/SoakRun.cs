@@ -63,7 +63,7 @@ public sealed class SoakRun(HeadlessHost host, int seed)
             return;
         }
         var replay = roll < 0.55 ? ShippedReplays.For(LevelLoader.instance!.loadedLevelIndex) : null;
-        Play(replay is null ? Misses() : new ReplayInput(replay.launches, sceneStep));
+        Play(replay is null ? Misses() : ReplayFromNow(replay, sceneStep));
         var game = GameEngine.instance!;
         if (game.isRunning)
         {
@@ -107,6 +107,16 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         host.World.Input.Source = input;
         WaitFor(() => !game.isRunning || Time.GameTime - start > ATTEMPT_LIMIT, ATTEMPT_LIMIT * 10f);
         host.World.Input.Source = null;
+    }
+
+    /// <summary>
+    /// The replay counts its steps from the scene load, but the fade and the how-to card hold the player's first
+    /// touch back; the launches keep their spacing and start from now when their first one is already due.
+    /// </summary>
+    private static ReplayInput ReplayFromNow(Replay replay, long sceneStep)
+    {
+        var first = replay.launches.Count > 0 ? replay.launches[0].DownStep : 0;
+        return new ReplayInput(replay.launches, Math.Max(sceneStep, Time.PhysicsStepCount - first));
     }
 
     /// <summary>Short drags straight up from the middle: the hero hops down into the floor and spends its moves there.</summary>
