@@ -111,11 +111,12 @@ public static class GameSceneHud
 
     private static void BuildHints(Transform hud, UIManager manager)
     {
-        var ritsa = ScreenKit.Node("TutorialRitsa", hud, new Vector2(900f, 420f), new Vector2(0f, 420f), ScreenKit.Bottom);
-        ScreenKit.Label("Text", ritsa.Transform, "Drag anywhere, then let go to fling!", 56f, new Vector2(880f, 140f), new Vector2(0f, 150f),
-            Color.White).Shadowed(5f);
-        var finger = ScreenKit.Picture("Finger", ritsa.Transform, "Screens/Finger", new Vector2(170f, 210f), new Vector2(60f, -60f));
-        Tweens.MoveLocal(finger.Transform, finger.Transform.LocalPosition + new Vector3(-140f, -90f, 0f), 0.9f)
+        var ritsa = ScreenKit.Node("TutorialRitsa", hud, new Vector2(960f, 420f), new Vector2(0f, 230f), ScreenKit.Bottom);
+        var pill = ScreenKit.Box("Pill", ritsa.Transform, new Vector2(940f, 130f), new Vector2(0f, -120f), ScreenKit.Ink.WithAlpha(0.8f), ScreenKit.PILL);
+        pill.RaycastTarget = false;
+        ScreenKit.Label("Text", pill.Transform, "Drag anywhere, then let go to fling!", 50f, new Vector2(900f, 110f), Vector2.Zero, Color.White);
+        var finger = ScreenKit.Picture("Finger", ritsa.Transform, "Screens/Finger", new Vector2(150f, 186f), new Vector2(-60f, 120f));
+        Tweens.MoveLocal(finger.Transform, finger.Transform.LocalPosition + new Vector3(120f, -70f, 0f), 0.9f)
             .SetEase(Ease.InOutSine).SetPingPong().SetIgnoreTimeScale();
         ritsa.GameObject.SetActive(false);
         manager.tutorialRitsa = ritsa.GameObject;
