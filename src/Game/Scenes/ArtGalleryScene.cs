@@ -25,6 +25,7 @@ public static class ArtGalleryScene
         AddMonster(new Vector2(2.3f, 1.6f));
         AddPickups();
         AddHazards();
+        AddButtonsAndMovers();
         AddAimLine(new Vector2(-1.9f, -7.1f), new Vector2(1.0f, -2.6f));
         AddPanel();
     }
@@ -137,6 +138,26 @@ public static class ArtGalleryScene
         Place("bumper", new Vector2(-3.3f, -4.3f), 20);
         Place("bumper", new Vector2(3.4f, -5.2f), 20).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         Tiled("spikes", new Vector2(2.6f, -8.6f), new Vector2(3f, 0.5f), 14);
+    }
+
+    /// <summary>A button with its gate and trapdoor, a portal, a platform, a puffed and a calm fish, swords and goo.</summary>
+    private static void AddButtonsAndMovers()
+    {
+        Place("button-base", new Vector2(-0.9f, -8.1f), 21);
+        Place("button-cap", new Vector2(-0.9f, -7.92f), 20);
+        Place("gate", new Vector2(0.5f, -6.6f), 20);
+        Place("trapdoor-flap", new Vector2(-0.6f, -2.2f), 20);
+        Place("trapdoor-flap", new Vector2(0.9f, -2.2f), 20);
+        Place("portal", new Vector2(-3.9f, 1.2f), 20);
+        Place("platform", new Vector2(1.2f, -3.6f), 20);
+        Place("fish", new Vector2(3.6f, -1.6f), 20).Color = Color.Hex("#FF9E40");
+        Place("fish-spiky", new Vector2(-3.9f, -6.2f), 20).Transform.LocalScale = new Vector3(14f, 14f, 1f);
+        Place("sword", new Vector2(3.9f, 6.0f), 20);
+        Place("sword", new Vector2(4.3f, 6.0f), 20);
+        Tiled("sticky", new Vector2(2.3f, -0.72f), new Vector2(2.6f, 0.34f), 14);
+        Tiled("wall-ghost", new Vector2(-4.1f, -2.9f), new Vector2(1.4f, 0.5f), 14);
+        Place("sign-mirror", new Vector2(-0.6f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        Place("sign-rotate", new Vector2(0.4f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
     }
 
     private static void AddAimLine(Vector2 from, Vector2 to)

@@ -9,5 +9,6 @@ public static class GameTemplates
         CollectableTemplate.Register();
         CoinTemplate.Register();
         BossTemplate.Register();
+        ButtonAndMoverTemplates.Register();
     }
 }

@@ -55,6 +55,7 @@ public class UIManager : Singleton<UIManager>
         MetaEngine.OnCoinsUpdated -= MetaEngine_OnCoinsUpdated;
         TrajectoryControls.OnSwipeStart -= TrajectoryControls_OnSwipeStart;
         TrajectoryControls.OnSwipeEnd -= TrajectoryControls_OnSwipeEnd;
+        Trigger.OnTrigger -= OnTrigger;
         Application.FocusLost -= OnApplicationFocusLost;
         base.OnDestroy();
     }
@@ -84,6 +85,7 @@ public class UIManager : Singleton<UIManager>
         MetaEngine.OnCoinsUpdated += MetaEngine_OnCoinsUpdated;
         TrajectoryControls.OnSwipeStart += TrajectoryControls_OnSwipeStart;
         TrajectoryControls.OnSwipeEnd += TrajectoryControls_OnSwipeEnd;
+        Trigger.OnTrigger += OnTrigger;
         Application.FocusLost += OnApplicationFocusLost;
     }
 

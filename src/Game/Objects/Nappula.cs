@@ -1,0 +1,100 @@
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// A press button. Any body that bumps it presses it; the press drives whatever links to it: the object its
+/// record names (a gate, a trapdoor, a crate) and the mirror, rotator or wall that comes in its own template.
+/// </summary>
+// Every link target decides for itself whether a button may drive it, so crates and gates of any kind can take one.
+[LinksTo(typeof(ILinkTarget))]
+public class Nappula : LevelObject, ICollisionEnter2D
+{
+    public const float PRESSED_Y = -0.15f;
+    public const float CAP_SECONDS = 0.2f;
+    public const float REACTIVATE_AFTER = 0.5f;
+
+    public delegate void Pressed();
+
+    public Transform? button;
+    public ParticleSystem? fxButton;
+    public AudioSource? sfxNappula;
+    public bool reactivates;
+    public Vector3 buttonPos;
+    public string linkedId = "";
+
+    private Collider2D? col;
+    private Pressed? onPressed;
+
+    public event Pressed OnPressed
+    {
+        add => onPressed += value;
+        remove => onPressed -= value;
+    }
+
+    protected override void Start()
+    {
+        col = GetComponent<Collider2D>();
+        buttonPos = button?.LocalPosition ?? Vector3.Zero;
+    }
+
+    public override void OnDeserialize(MyObjectData json)
+    {
+        base.OnDeserialize(json);
+        if (json.linked.Count > 0)
+        {
+            linkedId = json.linked[0];
+        }
+    }
+
+    public override void OnPostProcessConnections(List<LevelObject> objects)
+    {
+        if (linkedId.Length > 0 && LinkFirst([linkedId], objects) is null)
+        {
+            Log.Warning($"Nappula {id}: no object {linkedId} to drive");
+        }
+    }
+
+    public void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (col is { Enabled: false })
+        {
+            return;
+        }
+        Press();
+        onPressed?.Invoke();
+    }
+
+    public void Press()
+    {
+        if (col is not null)
+        {
+            col.Enabled = false;
+        }
+        MoveCap(PRESSED_Y);
+        fxButton?.Play();
+        AudioManager.instance?.PlaySfx(sfxNappula, false);
+        if (reactivates)
+        {
+            Schedule(nameof(Reactivate), REACTIVATE_AFTER);
+        }
+    }
+
+    public void Reactivate()
+    {
+        MoveCap(buttonPos.Y);
+        if (col is not null)
+        {
+            col.Enabled = true;
+        }
+    }
+
+    private void MoveCap(float y)
+    {
+        if (button is not null)
+        {
+            Tweens.MoveLocalY(button, y, CAP_SECONDS).SetEase(Ease.InOutSine).SetIgnoreTimeScale();
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// "GridBased/Trapdoor": two planks, 3 units across together, each hinged at its outer end and held level by
+/// its hinge's limits until a linked button frees them.
+/// </summary>
+public static class TrapdoorTemplate
+{
+    public const string NAME = "Trapdoor";
+    public const string ART = "trapdoor-flap";
+    public static readonly Vector2 FlapSize = new(1.5f, 0.3f);
+
+    public static void Register() => Templates.Register(LevelObjectIndex.GAME_FOLDER + NAME, Build);
+
+    private static void Build(GameObject go)
+    {
+        var left = Flap(go, "Flap1", -1f);
+        var right = Flap(go, "Flap2", 1f);
+        var fx = VisualParts.Burst(go.Transform, "Open", 18, 3f, 0.6f, 0.25f, new Color(1f, 0.7f, 0.35f), gravity: 1f);
+        go.AddComponent<Trapdoor>(t =>
+        {
+            t.body1 = left;
+            t.body2 = right;
+            t.fxGate = fx;
+        });
+    }
+
+    /// <summary>A plank whose hinge sits at x = <paramref name="side"/> × its length, reaching in towards the middle.</summary>
+    private static Transform Flap(GameObject go, string name, float side)
+    {
+        var flap = new GameObject(name, go.Transform) { Layer = GameLayers.GROUND };
+        flap.Transform.LocalPosition = new Vector3(side * FlapSize.X, 0f, 0f);
+        var inwards = new Vector2(-side * FlapSize.X / 2f, 0f);
+        flap.AddComponent<Rigidbody2D>(r =>
+        {
+            r.Mass = 2f;
+            r.AngularDrag = 1f;
+        });
+        flap.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = FlapSize;
+            c.Offset = inwards;
+        });
+        flap.AddComponent<HingeJoint2D>(h =>
+        {
+            h.Limits = new JointAngleLimits2D(0f, 0f);
+            h.UseLimits = true;
+        });
+        VisualParts.Sprite(flap.Transform, "Art", ART, 22, inwards.ToVector3());
+        return flap.Transform;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+using static Zorvand.Game.Tests.ObjectWorld;
+
+namespace Zorvand.Game.Tests;
+
+public class ButtonTests
+{
+    private static readonly Vector2 GateEnd = new(3f, 6f);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnyBodyThatBumpsTheButtonOpensItsGateOnce(bool asHero)
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(
+            Record("b", "Nappula", 0f, 0f, Linked("g")),
+            Record("g", "Gate", 3f, 2f, Handle(GateEnd.X, GateEnd.Y)));
+        var gate = Find<Gate>(level, "g");
+        var presses = 0;
+        Find<Nappula>(level, "b").OnPressed += () => presses++;
+        world.Host.Step(30);
+        Assert.Equal(new Vector3(3f, 2f, 0f), gate.body!.Position);
+
+        Ball(new Vector2(0f, 1.2f), asHero: asHero);
+        world.Host.AdvanceSeconds(1.5f);
+        Ball(new Vector2(0.2f, 1.5f));
+        world.Host.AdvanceSeconds(1.5f);
+
+        Assert.Equal(1, presses);
+        Assert.Equal(GateEnd, gate.body.Position.ToVector2());
+        Assert.Same(Find<Nappula>(level, "b"), gate.nappula);
+    }
+
+    [Fact]
+    public void EitherOfTwoButtonsOpensTheGateAndTheLastLinkedIsItsButton()
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(
+            Record("b1", "Nappula", -3f, 0f, Linked("g")),
+            Record("g", "Gate", 0f, 2f, Handle(0f, 5f)),
+            Record("b2", "Nappula", 3f, 0f, Linked("g")));
+        var gate = Find<Gate>(level, "g");
+        Assert.Same(Find<Nappula>(level, "b2"), gate.nappula);
+        world.Host.Step(2);
+
+        Ball(new Vector2(-3f, 1.2f));
+        world.Host.AdvanceSeconds(1.5f);
+
+        Assert.Equal(new Vector2(0f, 5f), gate.body!.Position.ToVector2());
+    }
+
+    [Theory]
+    [InlineData("nobody", "no object nobody")]
+    [InlineData("w", "no object w")]
+    // A portal takes links from portals only; it turns the button away itself.
+    [InlineData("p", null)]
+    public void ALinkThatFindsNothingToDriveIsSkippedWithALogLineAndTheButtonStillPresses(string target, string? logged)
+    {
+        using var world = new ObjectWorld();
+        using var log = Log.Capture();
+        var level = world.Build(
+            Record("b", "Nappula", 0f, 0f, Linked(target)),
+            Record("w", "Wall", 4f, 4f),
+            Record("p", "Portal", -4f, 4f));
+        world.Host.Step(2);
+        var presses = 0;
+        var button = Find<Nappula>(level, "b");
+        button.OnPressed += () => presses++;
+
+        Ball(new Vector2(0f, 1.2f));
+        world.Host.AdvanceSeconds(1f);
+
+        if (logged is not null)
+        {
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(logged, StringComparison.Ordinal));
+        }
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(1, presses);
+        Assert.Null(Find<Portal>(level, "p").linkedPortal);
+        Assert.True(button.button!.LocalPosition.Y < 0f, "the cap went down");
+    }
+
+    [Theory]
+    [InlineData(false, 1, 1)]
+    [InlineData(true, 3, 4)]
+    public void AButtonThatComesBackUpCanBePressedAgainHalfASecondAfterEachPress(bool reactivates, int least, int most)
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(Record("b", "Nappula", 0f, 0f));
+        var button = Find<Nappula>(level, "b");
+        button.reactivates = reactivates;
+        var presses = 0;
+        button.OnPressed += () => presses++;
+        world.Host.Step(2);
+
+        // A ball resting on the button is met again by the cap's collider every time it comes back.
+        Ball(new Vector2(0f, 1f));
+        world.Host.AdvanceSeconds(2f);
+
+        Assert.InRange(presses, least, most);
+    }
+
+    [Fact]
+    public void TheTrapdoorHoldsUntilItsButtonFreesTheFlapsWhichSwingDown()
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(
+            Record("b", "Nappula", -4f, 0f, Linked("t")),
+            Record("t", "Trapdoor", 2f, 3f));
+        var trapdoor = Find<Trapdoor>(level, "t");
+        Ball(new Vector2(2f, 3.5f));
+        world.Host.AdvanceSeconds(2f);
+        Assert.InRange(trapdoor.body1!.Rotation.AngleZ(), -2f, 2f);
+        Assert.InRange(trapdoor.body2!.Rotation.AngleZ(), -2f, 2f);
+
+        Ball(new Vector2(-4f, 1.2f));
+        world.Host.AdvanceSeconds(1.5f);
+
+        Assert.True(trapdoor.body1.Rotation.AngleZ() < -30f, $"left flap at {trapdoor.body1.Rotation.AngleZ()}");
+        Assert.True(trapdoor.body2.Rotation.AngleZ() > 30f, $"right flap at {trapdoor.body2.Rotation.AngleZ()}");
+    }
+}

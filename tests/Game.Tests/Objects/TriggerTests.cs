@@ -1,0 +1,58 @@
+using System.Numerics;
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+using static Zorvand.Game.Tests.ObjectWorld;
+
+namespace Zorvand.Game.Tests;
+
+public sealed class TriggerTests : IDisposable
+{
+    private readonly List<(int Event, int Frame)> events = new();
+
+    public TriggerTests() => Trigger.OnTrigger += OnTrigger;
+
+    public void Dispose() => Trigger.OnTrigger -= OnTrigger;
+
+    private void OnTrigger(int eventId) => events.Add((eventId, Time.FrameCount));
+
+    [Theory]
+    [InlineData(",\"props\":[{\"name\":\"EventId\",\"value\":2.7}]", 2)]
+    [InlineData(",\"props\":[{\"name\":\"EventId\",\"value\":-1.5}]", -1)]
+    [InlineData(",\"props\":[{\"name\":\"eventid\",\"value\":3}]", 0)]
+    [InlineData("", 0)]
+    public void TheEventNumberDropsTheFractionAndAMissingOneKeepsTheTemplates(string props, int expected)
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(Record("t", "Trigger", 0f, 0f, props));
+
+        Assert.Equal(expected, Find<Trigger>(level, "t").eventId);
+    }
+
+    [Fact]
+    public void OnlyTheHerosFirstEntryReportsOnceAFrameLater()
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(Record("t", "Trigger", 0f, 5f, Prop("EventId", 3f)));
+        var other = Ball(new Vector2(0f, 5f));
+        other.GravityScale = 0f;
+        world.Host.Step(5);
+        Assert.Empty(events);
+
+        var hero = Ball(new Vector2(0f, 5f), asHero: true);
+        hero.GravityScale = 0f;
+        var entered = 0;
+        while (!Find<Trigger>(level, "t").isConsumed && entered < 5)
+        {
+            world.Host.Step();
+            entered = Time.FrameCount;
+        }
+        Assert.Empty(events);
+        world.Host.Step(2);
+        hero.Position = new Vector2(0f, 20f);
+        world.Host.Step(3);
+        hero.Position = new Vector2(0f, 5f);
+        world.Host.Step(3);
+
+        Assert.Equal([(3, entered + 1)], events);
+    }
+}
