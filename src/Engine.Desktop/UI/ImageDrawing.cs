@@ -30,7 +30,13 @@ internal sealed class ImageDrawing(AtlasRegion blank)
             return;
         }
         var (area, part) = image.FilledArea(image.DrawRect(sprite.PixelSize));
-        painter.Piece(area.X, area.Y, area.XMax, area.YMax, part.X, part.Y, part.XMax, part.YMax);
+        if (image.Material is not { } material || !material.HasProperty(ShaderProperties.MainTexST))
+        {
+            painter.Piece(area.X, area.Y, area.XMax, area.YMax, part.X, part.Y, part.XMax, part.YMax);
+            return;
+        }
+        var st = material.GetVector(ShaderProperties.MainTexST);
+        painter.Repeat(area.X, area.Y, area.XMax, area.YMax, st.Z + st.X * part.X, st.W + st.Y * part.Y, st.Z + st.X * part.XMax, st.W + st.Y * part.YMax);
     }
 
     private Sprite? SpriteNamed(string name)

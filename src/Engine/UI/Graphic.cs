@@ -11,6 +11,9 @@ public abstract class Graphic : Behaviour, IColorable
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>What the graphic draws with; none draws it plainly. Images repeat their sprite by its main texture's tiling and offset.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>The tint a control's state lays over the colour (pressed, disabled); white when no control drives it.</summary>
     public Color StateTint { get; internal set; } = Color.White;
 

@@ -55,6 +55,27 @@ public sealed class CanvasRenderingTests(GraphicsFixture gfx) : IDisposable
     }
 
     [Fact]
+    public void An_image_repeats_its_sprite_by_its_materials_texture_offset()
+    {
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        Element(canvas, "Plain", new Rect(100, 100, 200, 200)).GameObject.AddComponent<Image>(i => i.SpriteName = "Test/TopBlueBottomGreen");
+        var shifted = new Material { MainTextureOffset = new Vector2(0f, 0.5f) };
+        Element(canvas, "Shifted", new Rect(400, 100, 200, 200)).GameObject.AddComponent<Image>(i =>
+        {
+            i.SpriteName = "Test/TopBlueBottomGreen";
+            i.Material = shifted;
+        });
+        gfx.Render(host);
+
+        Assert.Equal(Blue, At(200, 250));
+        Assert.NotEqual(Blue, At(200, 150));
+        // Half a picture on, the halves trade places.
+        Assert.Equal(At(200, 150), At(500, 250));
+        Assert.Equal(Blue, At(500, 150));
+    }
+
+    [Fact]
     public void Text_is_drawn_inside_its_rectangle_at_its_alignment()
     {
         var host = gfx.NewWorld();
