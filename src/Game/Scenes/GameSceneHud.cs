@@ -121,10 +121,10 @@ public static class GameSceneHud
         ritsa.GameObject.SetActive(false);
         manager.tutorialRitsa = ritsa.GameObject;
         manager.tutorialBulletTimeL1 = Hint(hud, "TutorialBulletTimeL1", "Slow motion! Drag again to steer in the air.");
-        manager.tutorialBulletTimeL2_1 = Hint(hud, "TutorialBulletTimeL2_1", "One gem left: grab it in slow motion!");
+        manager.tutorialBulletTimeL2_1 = Hint(hud, "TutorialBulletTimeL2_1", "One star left: grab it in slow motion!");
         manager.tutorialBulletTimeL2_2 = Hint(hud, "TutorialBulletTimeL2_2", "The shield is down: fling at the monster!");
-        manager.tutorialBulletTimeL2_3 = Hint(hud, "TutorialBulletTimeL2_3", "All gems taken: now smash the monster!");
-        manager.tutorialBulletTimeL2_4 = Hint(hud, "TutorialBulletTimeL2_4", "Almost there: one more gem to go!");
+        manager.tutorialBulletTimeL2_3 = Hint(hud, "TutorialBulletTimeL2_3", "All stars taken: now smash the monster!");
+        manager.tutorialBulletTimeL2_4 = Hint(hud, "TutorialBulletTimeL2_4", "Almost there: one more star to go!");
     }
 
     private static GameObject Hint(Transform hud, string name, string text)
@@ -317,7 +317,7 @@ public static class GameSceneHud
         ScreenKit.Label("Title", face.Transform, "How to play", 96f, new Vector2(800f, 130f), new Vector2(0f, 530f));
         Step(face.Transform, "Screens/Finger", "Drag anywhere: time slows down while you aim.", 300f);
         Step(face.Transform, "Screens/Hero", "Let go to fling the hero the other way.", 60f);
-        Step(face.Transform, GEM, "Grab every gem to drop the monster's shield, then smash it!", -180f);
+        Step(face.Transform, GEM, "Grab every star to drop the monster's shield, then smash it!", -180f);
         card.button = ScreenKit.TextButton("Close", face.Transform, "Got it!", new Vector2(560f, 150f), new Vector2(0f, -500f), ScreenKit.Green,
             card.OnClose);
         return card;
