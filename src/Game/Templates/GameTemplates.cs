@@ -10,5 +10,12 @@ public static class GameTemplates
         CoinTemplate.Register();
         BossTemplate.Register();
         ButtonAndMoverTemplates.Register();
+        BumperTemplate.Register();
+        KickerTemplate.Register();
+        WindAreaTemplate.Register();
+        TNTBoxTemplate.Register();
+        BombTemplate.Register();
+        MerimiinaTemplate.Register();
+        BlockTemplates.Register();
     }
 }
