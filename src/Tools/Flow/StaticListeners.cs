@@ -12,12 +12,12 @@ public static class StaticListeners
     private static readonly FieldInfo[] Fields =
         new[] { typeof(World).Assembly, typeof(GameEngine).Assembly }
             .SelectMany(a => a.GetTypes())
-            .Where(t => !t.ContainsGenericParameters)
+            .Where(t => !t.ContainsGenericParameters && !t.Name.Contains('<'))
             .SelectMany(t => t.GetFields(StaticFields))
-            .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType) && f.DeclaringType!.GetEvent(f.Name, StaticFields) is not null)
+            .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType) && !f.Name.Contains('<'))
             .ToArray();
 
-    /// <summary>The subscribers of all static events, by event.</summary>
+    /// <summary>The subscribers of every static delegate field (events' own and hand-written backing fields), by field.</summary>
     public static Dictionary<string, int> Count() =>
         Fields.ToDictionary(f => $"{f.DeclaringType!.Name}.{f.Name}", f => (f.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0);
 }
