@@ -97,8 +97,8 @@ internal static class ScreenKit
         Vector2? anchor = null)
     {
         var button = Clickable(name, parent, size, position, color, PILL, onClick, anchor);
-        Label("Label", button.Transform, label, size.Y * 0.42f, size, color: Color.White).Shadowed(3f);
-        return button;
+        var text = Label("Label", button.Transform, label, size.Y * 0.42f, size, color: Color.White).Shadowed(3f);
+        return PressesIn(button, text.RectTransform);
     }
 
     /// <summary>A round button with an icon.</summary>
@@ -106,8 +106,8 @@ internal static class ScreenKit
         Vector2? anchor = null)
     {
         var button = Clickable(name, parent, new Vector2(diameter), position, color, DISC, onClick, anchor);
-        Picture("Icon", button.Transform, icon, new Vector2(diameter * 0.56f));
-        return button;
+        var image = Picture("Icon", button.Transform, icon, new Vector2(diameter * 0.56f));
+        return PressesIn(button, image.RectTransform);
     }
 
     /// <summary>A full-screen shade that dims what lies beneath and swallows touches meant for it.</summary>
@@ -124,6 +124,18 @@ internal static class ScreenKit
         Box("Shadow", holder.Transform, size, new Vector2(0f, -14f), new Color(0f, 0f, 0f, 0.25f));
         Box("Face", holder.Transform, size, Vector2.Zero, color ?? Paper);
         return holder;
+    }
+
+    /// <summary>While held, the button's face and its label sink onto the darker base under them.</summary>
+    private static Button PressesIn(Button button, RectTransform content)
+    {
+        var face = button.Transform.Find("Face")!.GameObject.GetComponent<RectTransform>()!;
+        button.GameObject.AddComponent<ButtonPressedTransform>(p =>
+        {
+            p.rectTransforms = [face, content];
+            p.offsetY = 8;
+        });
+        return button;
     }
 
     private static Button Clickable(string name, Transform parent, Vector2 size, Vector2 position, Color color, string sprite, Action onClick,
