@@ -19,6 +19,7 @@ public static class CoinTemplate
             c.IsTrigger = true;
         });
         var body = VisualParts.Sprite(go.Transform, "Body", ART, 40);
+        body.GameObject.AddComponent<SpriteDropShadow>();
         var sparkle = VisualParts.Burst(go.Transform, "Collect", 12, 3.5f, 0.45f, 0.2f, new Color(1f, 0.85f, 0.3f), sprite: "fx-star");
         go.AddComponent<Animator>(a => a.Controller = new AnimatorController().State("Spin", new AnimationClip("Spin", 1.2f)
             .Curve("Body", AnimatedProperty.ScaleX, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.15f), new Keyframe(0.6f, 1f), new Keyframe(1.2f, 1f)))));

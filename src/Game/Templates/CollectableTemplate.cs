@@ -22,6 +22,7 @@ public static class CollectableTemplate
             c.IsTrigger = true;
         });
         var body = VisualParts.Sprite(pickUp.Transform, "Body", ART, 40);
+        body.GameObject.AddComponent<SpriteDropShadow>();
         VisualParts.Stream(body.Transform, "Glint", 2.5f, 0.25f, 0.7f, 0.2f, Color.White, radius: 0.35f, order: 41, playOnAwake: true, sprite: SPARKLE_ART);
         var burst = VisualParts.Burst(pickUp.Transform, "PickedUp", 18, 5f, 0.55f, 0.26f, new Color(1f, 0.86f, 0.35f), sprite: SPARKLE_ART);
         pickUp.AddComponent<Animator>(a => a.Controller = new AnimatorController().State("Shine", new AnimationClip("Shine", 1.8f)

@@ -33,6 +33,7 @@ public static class GroundTemplates
         go.Layer = GameLayers.GROUND;
         go.AddComponent<BoxCollider2D>(c => c.Size = size);
         var body = Art(go, "Body", WALL_ART, size, SORTING_ORDER);
+        body.GameObject.AddComponent<SpriteDropShadow>();
         var top = grass ? Art(go, "Top", TOP_ART, new Vector2(size.X, TOP_HEIGHT), SORTING_ORDER + 1) : null;
         if (top is not null)
         {

@@ -28,9 +28,11 @@ public class DropShadowTests
         using var fixture = new GameFixture();
         var shipped = Resources.Load<DropShadowSetting>(DropShadowSetting.DEFAULT_PATH)!;
 
-        Assert.Same(shipped, DropShadowSetting.instance);
-        Assert.Equal(5, shipped.sortingOrder);
-        Assert.Equal(new Vector2(0.1f, -0.14f), shipped.materialOffset);
+        var shared = DropShadowSetting.instance;
+
+        Assert.Same(shared, DropShadowSetting.instance);
+        Assert.Equal((5, new Vector2(0.1f, -0.14f), new Vector2(0f, -8f)), (shipped.sortingOrder, shipped.materialOffset, shipped.uiOffset));
+        Assert.Equal((shipped.sortingOrder, shipped.materialOffset, shipped.uiColor), (shared.sortingOrder, shared.materialOffset, shared.uiColor));
     }
 
     [Fact]
