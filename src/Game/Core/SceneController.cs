@@ -109,15 +109,24 @@ public class SceneController : Singleton<SceneController>
         {
             imageHero.AnchoredPosition = new Vector2(0f, HERO_BELOW);
         }
+        // A scene built without the fade (a tool's bare scene) still switches, only uncovered.
+        if (SceneTransitionFade.instance is not { } fade)
+        {
+            yield break;
+        }
         var covered = false;
-        SceneTransitionFade.instance!.FadeIn(() => covered = true, immediate);
+        fade.FadeIn(() => covered = true, immediate);
         yield return new WaitUntil(() => covered);
     }
 
     private IEnumerator Uncover()
     {
+        if (SceneTransitionFade.instance is not { } fade)
+        {
+            yield break;
+        }
         var uncovered = false;
-        SceneTransitionFade.instance!.FadeOut(() => uncovered = true);
+        fade.FadeOut(() => uncovered = true);
         yield return new WaitUntil(() => uncovered);
     }
 

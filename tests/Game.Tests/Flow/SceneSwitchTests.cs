@@ -147,4 +147,17 @@ public class SceneSwitchTests
         Assert.Single(GameObject.FindObjectsOfType<SceneTransitionFade>(includeInactive: true));
         Assert.Single(GameObject.FindObjectsOfType<DialogManagerPersistent>());
     }
+
+    [Fact]
+    public void AControllerWithoutAFadeStillSwitches()
+    {
+        using var fixture = new GameFixture();
+        var controller = new GameObject("SceneController").AddComponent<SceneController>(c => c.isPersistant = true);
+        fixture.Host.Step();
+
+        controller.OnLoadMainMenu();
+
+        Assert.True(fixture.Host.RunUntil(() => !controller.isLoading, 3f));
+        Assert.Equal(GameScenes.Start, SceneManager.ActiveSceneName);
+    }
 }
