@@ -19,7 +19,7 @@ public static class GameSceneBackdrop
 
     // Where the view stands when an attempt starts (the hero's start a third up the view): the layers are placed
     // so that they show there as drawn.
-    private const float START_VIEW_Y = 5.2f;
+    private const float START_VIEW_Y = 5.24f;
 
     // Clouds come in and leave behind the side walls, just outside the view.
     private const float CLOUD_BOUNDS_X = 8f;
