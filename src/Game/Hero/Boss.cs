@@ -189,7 +189,11 @@ public class Boss : Behaviour, ICollisionEnter2D
         anim?.SetBool(ANIM_HAPPY, true);
     }
 
-    public void OnCollisionEnter2D(Collision2D collision)
+    public void OnCollisionEnter2D(Collision2D collision) =>
+        OnContact(collision.Collider, collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Collider.Transform.Position.ToVector2());
+
+    /// <summary>A contact began with <paramref name="other"/> at <paramref name="point"/>.</summary>
+    internal void OnContact(Collider2D other, Vector2 point)
     {
         var engine = GameEngine.instance;
         if (engine is null || !engine.isRunning)
@@ -202,11 +206,10 @@ public class Boss : Behaviour, ICollisionEnter2D
         {
             PlaySfx(sfxBossHitForcefield);
         }
-        if (!isAlive || shielded || collision.Collider.GameObject.Layer != GameLayers.PLAYER)
+        if (!isAlive || shielded || other.GameObject.Layer != GameLayers.PLAYER)
         {
             return;
         }
-        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Collider.Transform.Position.ToVector2();
         hitDirection = -TrajectoryControls.Normalize(point - Transform.Position.ToVector2());
         PlaySfx(sfxBossHit);
         Animate(false);

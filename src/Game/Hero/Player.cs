@@ -319,21 +319,25 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         }
     }
 
-    public void OnCollisionEnter2D(Collision2D collision)
+    public void OnCollisionEnter2D(Collision2D collision) =>
+        OnContact(collision.Collider, collision.ContactCount > 0 ? collision.GetContact(0).NormalImpulse : 0f, collision);
+
+    /// <summary>A contact began with <paramref name="other"/>, its first point pushed with <paramref name="normalImpulse"/>.</summary>
+    internal void OnContact(Collider2D other, float normalImpulse, Collision2D? collision = null)
     {
         if (!isGrounded)
         {
             hitParticles?.Play();
         }
-        if (collision.Collider.GameObject.Layer == GameLayers.GROUND)
+        if (other.GameObject.Layer == GameLayers.GROUND)
         {
             PlaySfx(sfxPlayerHit);
         }
-        if (collision.Collider.CompareTag(GameTags.DEADLY))
+        if (other.CompareTag(GameTags.DEADLY))
         {
             StartRoutine(Die(), nameof(Die));
         }
-        if (!landing && collision.ContactCount > 0 && collision.GetContact(0).NormalImpulse > SQUASH_IMPULSE)
+        if (!landing && normalImpulse > SQUASH_IMPULSE)
         {
             CancelLaunchRoutine();
             if (!bulletTime && !isSticky)

@@ -11,14 +11,17 @@ public class PlayerCollisionImpulseSource : Behaviour, ICollisionEnter2D
 
     protected override void Start() => source = GetComponent<ImpulseSource>();
 
-    public void OnCollisionEnter2D(Collision2D collision)
+    public void OnCollisionEnter2D(Collision2D collision) =>
+        OnContact(collision.Collider, collision.ContactCount > 0 ? collision.GetContact(0).NormalImpulse : 0f);
+
+    internal void OnContact(Collider2D other, float normalImpulse)
     {
         var hero = Player.instance;
-        if (collision.Collider.GameObject.Layer != GameLayers.PLAYER || hero is null || hero.isGrounded || hero.isLanding)
+        if (other.GameObject.Layer != GameLayers.PLAYER || hero is null || hero.isGrounded || hero.isLanding)
         {
             return;
         }
-        if (collision.ContactCount > 0 && collision.GetContact(0).NormalImpulse > SHAKE_IMPULSE)
+        if (normalImpulse > SHAKE_IMPULSE)
         {
             source?.GenerateImpulse();
         }

@@ -27,9 +27,10 @@ public sealed class AttemptRunner(HeadlessHost host)
     public bool Load(int level, bool bonus = false)
     {
         GameEngine.loadBonusLevel = bonus;
-        PlayerData.SetProgress("", level);
         host.World.Input.Source = null;
         host.LoadScene(GameScenes.Game);
+        // After the load: the saved data's first check may reset it, and the level is read on the first frame.
+        PlayerData.SetProgress("", level);
         baseStep = Time.PhysicsStepCount;
         recorder = new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => r.baseStep = baseStep);
         if (!host.RunUntil(() => GameEngine.instance?.currentLevel is not null, LOAD_SECONDS))
@@ -41,13 +42,16 @@ public sealed class AttemptRunner(HeadlessHost host)
         return true;
     }
 
-    public AttemptResult PlayDrags(IReadOnlyList<Vector2> drags, float seconds)
+    /// <summary>Makes the drags; with <paramref name="stopWhenSettled"/>, stops once the last one has settled and moves are left.</summary>
+    public AttemptResult PlayDrags(IReadOnlyList<Vector2> drags, float seconds, bool stopWhenSettled = false)
     {
         ScriptedDrags? input = null;
-        input = new ScriptedDrags(drags, () => IsHeroAtRest() || Time.GameTime - input!.lastLaunchTime >= NEXT_DRAG_AFTER);
+        input = new ScriptedDrags(drags, () => IsSettled(input!));
         host.World.Input.Source = input;
-        return RunToEnd(seconds);
+        return RunToEnd(seconds, stopWhenSettled ? () => input.isDone && engine!.moves > 0 && IsSettled(input) : null);
     }
+
+    private static bool IsSettled(ScriptedDrags input) => IsHeroAtRest() || Time.GameTime - input.lastLaunchTime >= NEXT_DRAG_AFTER;
 
     public AttemptResult PlayReplay(Replay replay, float seconds)
     {
@@ -55,12 +59,12 @@ public sealed class AttemptRunner(HeadlessHost host)
         return RunToEnd(seconds);
     }
 
-    private AttemptResult RunToEnd(float seconds)
+    private AttemptResult RunToEnd(float seconds, Func<bool>? stop = null)
     {
         host.RunUntil(() =>
         {
             everyFrame?.Invoke();
-            return engine is null || !engine.isRunning || Time.GameTime - startTime >= seconds;
+            return engine is null || !engine.isRunning || Time.GameTime - startTime >= seconds || (stop?.Invoke() ?? false);
         }, seconds * 20f);
         host.World.Input.Source = null;
         return Result();

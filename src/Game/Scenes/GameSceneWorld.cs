@@ -22,7 +22,7 @@ public static class GameSceneWorld
     public const float HERO_GRAVITY_SCALE = 1.5f;
     public const float HERO_RADIUS = 0.55f;
     public const float HERO_MAX_SPEED = 26f;
-    public const float MAIN_VIEW_SIZE = 10.4f;
+    public const float MAIN_VIEW_SIZE = GameScenes.ViewSize;
     public const float CLOSEUP_VIEW_SIZE = 4.5f;
 
     private const int HeroOrder = 100;
@@ -220,7 +220,7 @@ public static class GameSceneWorld
             l.SortingOrder = order;
         });
 
-    /// <summary>The main view follows the hero up and down the shaft; the close-up frames it after a win.</summary>
+    /// <summary>The main view follows the hero up and down the shaft, through a focus that lets small hops be; the close-up frames it after a win.</summary>
     private static void BuildCameras(Transform hero)
     {
         var main = GameObject.FindWithTag(Camera.MainCameraTag) ?? new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -233,13 +233,18 @@ public static class GameSceneWorld
             b.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f);
             b.IgnoreTimeScale = true;
         });
+        var focus = new GameObject("CameraFocus").AddComponent<CameraFocus>(f =>
+        {
+            f.target = hero;
+            f.viewHalfHeight = MAIN_VIEW_SIZE;
+            f.minY = MAIN_VIEW_SIZE - 1.5f;
+        });
         var camMain = new GameObject("CamMain");
         var mainView = camMain.AddComponent<VirtualCamera>(v =>
         {
             v.Priority = 10;
-            v.Follow = hero;
-            v.ScreenPosition = new Vector2(0.5f, 0.32f);
-            v.Damping = new Vector2(0f, 0.4f);
+            v.Follow = focus.Transform;
+            v.Damping = new Vector2(0f, 0.35f);
             v.OrthographicSize = MAIN_VIEW_SIZE;
         });
         camMain.AddComponent<CameraLockPos>();

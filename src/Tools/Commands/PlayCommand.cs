@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zorvand.Engine;
+using Zorvand.Engine.Desktop;
 using Zorvand.Gameplay;
 
 namespace Zorvand.Tools;
@@ -12,11 +13,11 @@ public sealed class PlayCommand : IToolCommand
 
     public string Name => "play";
 
-    public string Usage => "play --level N [--bonus] [--launch DX,DY]... [--replay FILE] [--record FILE] [--seconds S] [--trace]";
+    public string Usage => "play --level N [--bonus] [--launch DX,DY]... [--replay FILE] [--record FILE] [--seconds S] [--trace] [--shot FILE.png] [--search [--moves M] [--fine]]";
 
     public string Summary =>
         "Plays level N headless: each --launch drags by DX,DY reference pixels once the hero rests (or 3 s after the last); " +
-        "prints state=, moves=, collectables=, coins=, time=.";
+        "prints state=, moves=, collectables=, coins=, time=; --shot draws the game where it stopped.";
 
     public int Run(ToolArguments args)
     {
@@ -34,6 +35,15 @@ public sealed class PlayCommand : IToolCommand
         }
         var seconds = args.GetFloat("seconds", DefaultSeconds);
         var host = ToolWorld.Create();
+        if (args.Has("search"))
+        {
+            drags = new LaunchSearch(level, bonus, args.Has("fine")).Find(args.GetInt("moves", 8)) ?? [];
+            Console.Error.WriteLine(drags.Count == 0
+                ? "search: no win found"
+                : "search: " + string.Join(' ', drags.Select(d => string.Create(CultureInfo.InvariantCulture, $"--launch {d.X:0},{d.Y:0}"))));
+            host = new HeadlessHost();
+            GameScenes.Register();
+        }
         Log.ConsoleLevel = LogLevel.Warning;
         var runner = new AttemptRunner(host);
         if (!runner.Load(bonus ? 1 : level, bonus))
@@ -47,6 +57,10 @@ public sealed class PlayCommand : IToolCommand
         }
         var result = replayFile is null ? runner.PlayDrags(drags, seconds) : runner.PlayReplay(LoadReplay(replayFile), seconds);
         Console.WriteLine(result);
+        if (args.Get("shot") is { } shot)
+        {
+            SaveShot(shot);
+        }
         if (args.Get("record") is { } record)
         {
             runner.recorded.Save(record, bonus ? "bonus level" : $"level {level}: {result}");
@@ -64,6 +78,17 @@ public sealed class PlayCommand : IToolCommand
         var p = body.Position;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"t={Time.GameTime:0.00} x={p.X:0.00} y={p.Y:0.00} v={body.Velocity.Length():0.0} sleep={body.IsSleeping} grounded={hero.isGrounded} landing={hero.isLanding} moves={GameEngine.instance?.moves}"));
+    }
+
+    /// <summary>Draws the game as it stands when the attempt stopped, for a look at a level in flight.</summary>
+    private static void SaveShot(string file)
+    {
+        using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
+        using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
+        Overlays.Add(canvases);
+        renderer.Render();
+        renderer.SavePng(file);
+        Console.WriteLine($"wrote {file}");
     }
 
     private static Replay LoadReplay(string file)
