@@ -1,0 +1,72 @@
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+
+namespace Zorvand.Game.Tests.Hero;
+
+public class ReplayTests
+{
+    public static TheoryData<string> ShippedReplays()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppPaths.Assets, "Replays"), "*" + Replay.EXTENSION).Order())
+        {
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedReplays))]
+    public void EveryShippedLevelHasAReplayThatWins(string level)
+    {
+        Assert.Equal(GameState.Win, Play(level, Replay.Load(ReplayFile(level))).State);
+    }
+
+    [Fact]
+    public void EveryShippedLevelShipsAReplay()
+    {
+        var index = DataLevelIndex.Load(LevelLoader.INDEX)!;
+        Assert.All(index.index, entry => Assert.True(File.Exists(ReplayFile(Path.GetFileNameWithoutExtension(entry.asset))), entry.asset));
+    }
+
+    [Fact]
+    public void ARecordedAttemptReplaysToTheSameOutcome()
+    {
+        AttemptResult played;
+        Replay recorded;
+        using (var fixture = new GameFixture())
+        {
+            var runner = new AttemptRunner(fixture.Host);
+            Assert.True(runner.Load(1));
+            played = runner.PlayDrags([new(-300f, -420f), new(200f, -500f)], 20f);
+            recorded = Replay.Parse(runner.recorded.Format("test"));
+        }
+
+        Assert.Equal(2, recorded.launches.Count);
+        var first = Play("first_fling", recorded, 20f);
+        var second = Play("first_fling", recorded, 20f);
+        Assert.Equal(Outcome(played), Outcome(first));
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void AReplayLineThatIsNotALaunchIsNamed()
+    {
+        var error = Assert.Throws<FormatException>(() => Replay.Parse("# fine\nlaunch 1 2 3 4 5\n"));
+        Assert.Contains("line 2", error.Message);
+    }
+
+    private static (GameState, int, int, int, float) Outcome(AttemptResult r) => (r.State, r.Moves, r.Collectables, r.Coins, MathF.Round(r.Time, 1));
+
+    private static string ReplayFile(string level) => Path.Combine(AppPaths.Assets, "Replays", level + Replay.EXTENSION);
+
+    private static AttemptResult Play(string level, Replay replay, float seconds = 60f)
+    {
+        using var fixture = new GameFixture();
+        var runner = new AttemptRunner(fixture.Host);
+        var bonus = level + ".json" == LevelLoader.BONUS_LEVEL_FILE;
+        var number = bonus ? 1 : DataLevelIndex.Load(LevelLoader.INDEX)!.index.Single(e => e.asset == level + ".json").order;
+        Assert.True(runner.Load(number, bonus));
+        return runner.PlayReplay(replay, seconds);
+    }
+}
