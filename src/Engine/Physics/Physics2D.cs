@@ -32,6 +32,9 @@ public static class Physics2D
         set => World.Queries.HitTriggers = value;
     }
 
+    /// <summary>Bytes allocated inside the physics library's own steps since the world began: what the library costs by itself.</summary>
+    public static long LibraryStepAllocatedBytes => World.LibraryStepBytes;
+
     /// <summary>Runs one step of the given length now, contacts delivered before it returns.</summary>
     public static bool Simulate(float deltaTime) => World.Simulate(deltaTime);
 

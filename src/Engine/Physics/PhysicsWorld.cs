@@ -77,6 +77,9 @@ internal sealed class PhysicsWorld
 
     public int BodyCount => _aether.BodyList.Count;
 
+    /// <summary>Bytes allocated on this thread inside the library's own steps (contact callbacks included) since this world began.</summary>
+    public long LibraryStepBytes { get; private set; }
+
     public Vector2 Gravity
     {
         get => _aether.Gravity.ToNumerics();
@@ -107,10 +110,12 @@ internal sealed class PhysicsWorld
         CreatePendingJoints();
         ApplyEffectors();
         var subStep = deltaTime / subSteps;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < subSteps; i++)
         {
             _aether.Step(subStep, ref _iterations);
         }
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         _aether.ClearForces();
         Contacts.EndStep();
         FinishBodies();

@@ -12,6 +12,8 @@ public sealed class AttemptRunner(HeadlessHost host)
 {
     public const float NEXT_DRAG_AFTER = 3f;
     public const float LOAD_SECONDS = 5f;
+    private const int CLOSE_TRIES = 5;
+    private const int CLOSE_FRAMES = 30;
 
     private GameEngine? engine;
     private ReplayRecorder? recorder;
@@ -23,7 +25,11 @@ public sealed class AttemptRunner(HeadlessHost host)
     /// <summary>Called after every frame of play, for tools that watch the attempt.</summary>
     public Action? everyFrame;
 
-    /// <summary>Loads the game scene with level <paramref name="level"/> of the index (or the bonus level); false when it did not load.</summary>
+    /// <summary>
+    /// Loads the game scene with level <paramref name="level"/> of the index (or the bonus level) and waits for the
+    /// player's first chance to touch, closing with the back button any card that holds it back (the first level's
+    /// how-to); false when the level did not load. Replay steps count from that first chance.
+    /// </summary>
     public bool Load(int level, bool bonus = false)
     {
         GameEngine.loadBonusLevel = bonus;
@@ -31,15 +37,32 @@ public sealed class AttemptRunner(HeadlessHost host)
         host.LoadScene(GameScenes.Game);
         // After the load: the saved data's first check may reset it, and the level is read on the first frame.
         PlayerData.SetProgress("", level);
-        baseStep = Time.PhysicsStepCount;
-        recorder = new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => r.baseStep = baseStep);
-        if (!host.RunUntil(() => GameEngine.instance?.currentLevel is not null, LOAD_SECONDS))
+        recorder = new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>();
+        if (!host.RunUntil(() => GameEngine.instance?.currentLevel is not null, LOAD_SECONDS) || !WaitForTouch())
         {
             return false;
         }
         engine = GameEngine.instance;
         startTime = Time.GameTime;
+        baseStep = Time.PhysicsStepCount;
+        recorder.baseStep = baseStep;
         return true;
+    }
+
+    private bool WaitForTouch()
+    {
+        for (var tries = 0; tries < CLOSE_TRIES; tries++)
+        {
+            host.Step(CLOSE_FRAMES);
+            if (InputManager.instance is { touchEnabled: true } && DialogStack.instance is not { Count: > 0 })
+            {
+                return true;
+            }
+            host.World.Input.PressKey(Key.Escape);
+            host.Step();
+            host.World.Input.ReleaseKey(Key.Escape);
+        }
+        return false;
     }
 
     /// <summary>Makes the drags; with <paramref name="stopWhenSettled"/>, stops once the last one has settled and moves are left.</summary>

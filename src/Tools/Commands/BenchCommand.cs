@@ -26,6 +26,7 @@ public sealed class BenchCommand : IToolCommand
     private static readonly IBenchmark[] Benchmarks =
     [
         new LevelBenchmark(),
+        new FrameBenchmark(),
         new PhysicsBenchmark(),
         new RenderBenchmark(),
         new UIBenchmark(),

@@ -45,50 +45,81 @@ public class AudioTests
         public TimeSpan UtcOffset => TimeSpan.Zero;
     }
 
+    /// <summary>The audio manager and the music node alone, as the game scene sets them up, sounding into a counter.</summary>
+    private sealed class AudioWorld : IDisposable
+    {
+        public AudioWorld()
+        {
+            Backend = new CountingBackend();
+            Fixture.Host.World.Audio.Backend = Backend;
+            Manager = new GameObject("AudioManager").AddComponent<AudioManager>(a =>
+            {
+                a.sfxButton = Source(SoundLibrary.Button);
+                a.sfxCoin = Source(SoundLibrary.Coin);
+            });
+            var music = Source(SoundLibrary.MusicLoop);
+            Music = new GameObject("MusicNode").AddComponent<MusicNode>(m => m.music = music);
+        }
+
+        public GameFixture Fixture { get; } = new();
+
+        public CountingBackend Backend { get; }
+
+        public AudioManager Manager { get; }
+
+        public MusicNode Music { get; }
+
+        public void RunSeconds(float seconds) => Fixture.Host.AdvanceSeconds(seconds);
+
+        public void Dispose() => Fixture.Dispose();
+
+        private static AudioSource Source(string sound) =>
+            new GameObject(sound).AddComponent<AudioSource>(s => s.Clip = SoundLibrary.Get(sound));
+    }
+
     [Theory]
     [InlineData(true, 1 + 3)]
     [InlineData(false, 0)]
     public void TheSoundSwitchSilencesEveryEffectButNotTheMusic(bool sfx, int effects)
     {
-        using var scene = HeroScene.Load();
-        var backend = new CountingBackend();
-        scene.Host.World.Audio.Backend = backend;
-        var audio = AudioManager.instance!;
-        PlayerData.SetSfx(sfx);
-        Device.Clock = new FixedClock { UtcNow = DateTime.UtcNow.AddHours(1) };
+        var clock = new FixedClock();
+        Device.Clock = clock;
         try
         {
-            audio.PlaySfxCoin();
-            audio.PlaySfxLoop(audio.sfxButton, 0f, 0.1f, 3);
-            scene.RunGameSeconds(0.5f);
-            MusicNode.instance!.PlayMusic();
+            using var world = new AudioWorld();
+            PlayerData.SetSfx(sfx);
+            world.RunSeconds(0.1f);
+            clock.UtcNow += TimeSpan.FromHours(1);
+            world.Manager.PlaySfxCoin();
+            world.Manager.PlaySfxLoop(world.Manager.sfxButton, 0f, 0.1f, 3);
+            world.RunSeconds(0.5f);
+
+            Assert.Equal(effects, world.Backend.Played.Count(n => n != SoundLibrary.MusicLoop));
+            Assert.Equal(1, world.Backend.Played.Count(n => n == SoundLibrary.MusicLoop));
         }
         finally
         {
             Device.Clock = new SystemClock();
         }
-
-        Assert.Equal(effects, backend.Played.Count(n => n != SoundLibrary.MusicLoop));
-        Assert.Contains(SoundLibrary.MusicLoop, backend.Played);
     }
 
     [Fact]
     public void ChangingASwitchToItsValueRaisesNothingAndMusicRestartsWhenSwitchedBackOn()
     {
-        using var scene = HeroScene.Load();
-        var backend = new CountingBackend();
-        scene.Host.World.Audio.Backend = backend;
-        var audio = AudioManager.instance!;
+        using var world = new AudioWorld();
+        world.RunSeconds(0.1f);
         var changes = 0;
-        audio.OnSfxChanged += _ => changes++;
+        world.Manager.OnSfxChanged += _ => changes++;
 
-        audio.SetSfx(true);
-        audio.SetMusic(false);
-        audio.SetMusic(true);
+        world.Manager.SetSfx(true);
+        world.Manager.SetMusic(false);
+        var stopped = !world.Music.music!.IsPlaying;
+        world.Manager.SetMusic(true);
 
         Assert.Equal(0, changes);
-        Assert.Equal([SoundLibrary.MusicLoop], backend.Played);
-        Assert.True(MusicNode.instance!.music!.IsPlaying);
+        Assert.True(stopped);
+        Assert.Equal([SoundLibrary.MusicLoop, SoundLibrary.MusicLoop], world.Backend.Played);
+        Assert.True(world.Music.music.IsPlaying);
     }
 
     [Fact]
@@ -98,10 +129,8 @@ public class AudioTests
         Device.Clock = clock;
         try
         {
-            using var scene = HeroScene.Load();
-            var backend = new CountingBackend();
-            scene.Host.World.Audio.Backend = backend;
-            var audio = AudioManager.instance!;
+            using var world = new AudioWorld();
+            var audio = world.Manager;
 
             // A loop of 0 + 0.2 + 3 × 0.1 s: too soon after the audio manager was made, then too soon after the first loop.
             audio.PlaySfxCoinLoop(0f, 0.1f, 3);
@@ -109,9 +138,9 @@ public class AudioTests
             audio.PlaySfxCoinLoop(0f, 0.1f, 3);
             clock.UtcNow += TimeSpan.FromSeconds(0.4);
             audio.PlaySfxCoinLoop(0f, 0.1f, 3);
-            scene.RunGameSeconds(1f);
+            world.RunSeconds(1f);
 
-            Assert.Equal(3, backend.Played.Count(n => n == SoundLibrary.Coin));
+            Assert.Equal(3, world.Backend.Played.Count(n => n == SoundLibrary.Coin));
         }
         finally
         {

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Numerics;
+using Zorvand.Engine;
+using Zorvand.Gameplay;
+
+namespace Zorvand.Tools;
+
+/// <summary>
+/// Whole frames of the game scene on the heaviest shipped level, headless, with the hero in flight: it is
+/// flung again whenever it comes to rest, so the frames are those of a level being played.
+/// </summary>
+public sealed class FrameBenchmark : IBenchmark
+{
+    private const int WarmUpFrames = 240;
+    private const int MeasuredFrames = 600;
+    private static readonly Vector2[] Drags = [new(-250f, -560f), new(300f, -540f), new(0f, -625f), new(-400f, -400f), new(400f, -420f)];
+
+    public string Name => "frame";
+
+    public string Summary => "Runs the heaviest shipped level for 600 frames with the hero flying: frame time, and bytes allocated per frame in all and inside the physics library's step.";
+
+    public IEnumerable<BenchFigure> Run(ToolArguments args)
+    {
+        var host = ToolWorld.Create();
+        Log.ConsoleLevel = LogLevel.Warning;
+        var (number, name) = HeaviestLevel();
+        Console.WriteLine($"level: {name}");
+        var runner = new AttemptRunner(host);
+        if (!runner.Load(number))
+        {
+            throw new InvalidOperationException($"level {name} did not load");
+        }
+        // Moves enough for the whole run, so the hero never drops into its last fall.
+        GameEngine.instance!.moves = 1000;
+        host.World.Input.Source = new ScriptedDrags(Enumerable.Repeat(Drags, 100).SelectMany(d => d).ToArray(), IsAtRest);
+        host.Step(WarmUpFrames);
+
+        var times = new double[MeasuredFrames];
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var physicsBefore = Physics2D.LibraryStepAllocatedBytes;
+        var watch = new Stopwatch();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            watch.Restart();
+            host.Step();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var physics = Physics2D.LibraryStepAllocatedBytes - physicsBefore;
+        Array.Sort(times);
+        yield return new BenchFigure("frame_mean", times.Average(), "ms");
+        yield return new BenchFigure("frame_p99", times[(int)(MeasuredFrames * 0.99)], "ms");
+        yield return new BenchFigure("frame_alloc", (double)bytes / MeasuredFrames, "B");
+        yield return new BenchFigure("frame_alloc_physics", (double)physics / MeasuredFrames, "B");
+    }
+
+    private static bool IsAtRest() => Player.instance?.GetComponent<Rigidbody2D>() is { IsSleeping: true } || Player.instance is { isSticky: true };
+
+    /// <summary>The indexed level with the most objects, by its number in the index.</summary>
+    private static (int Number, string Name) HeaviestLevel()
+    {
+        var index = DataLevelIndex.Load(LevelLoader.INDEX) ?? throw new InvalidOperationException("The level index cannot be read.");
+        var heaviest = index.index.MaxBy(e => LevelJson.Parse(File.ReadAllText(e.fullPath)).objects.Count)!;
+        return (heaviest.order, heaviest.asset);
+    }
+}
