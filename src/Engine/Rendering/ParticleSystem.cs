@@ -10,6 +10,8 @@ public sealed class ParticleSystem : Renderer
 {
     public const float Gravity = -9.81f;
 
+    // Reused by play, stop and clear so that a burst on every bump allocates nothing.
+    private readonly List<ParticleSystem> _family = new();
     private Particle[] _particles = Array.Empty<Particle>();
     private IRandomSource _random = new SeededRandom(1);
     private float _emitDebt;
@@ -184,7 +186,8 @@ public sealed class ParticleSystem : Renderer
             action(this);
             return;
         }
-        foreach (var effect in GameObject.GetComponentsInChildren<ParticleSystem>())
+        GameObject.GetComponentsInChildren(_family);
+        foreach (var effect in _family)
         {
             action(effect);
         }

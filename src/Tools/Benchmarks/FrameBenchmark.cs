@@ -17,7 +17,7 @@ public sealed class FrameBenchmark : IBenchmark
 
     public string Name => "frame";
 
-    public string Summary => "Runs the heaviest shipped level for 600 frames with the hero flying: frame time, and bytes allocated per frame in all and inside the physics library's step.";
+    public string Summary => "Runs the heaviest shipped level for 600 frames with the hero flying: frame time, bytes allocated per frame in all and inside the physics library's step, and how many frames allocated outside it.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -39,11 +39,14 @@ public sealed class FrameBenchmark : IBenchmark
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var physicsBefore = Physics2D.LibraryStepAllocatedBytes;
         var watch = new Stopwatch();
+        var allocatingFrames = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - Physics2D.LibraryStepAllocatedBytes;
             watch.Restart();
             host.Step();
             times[i] = watch.Elapsed.TotalMilliseconds;
+            allocatingFrames += GC.GetAllocatedBytesForCurrentThread() - Physics2D.LibraryStepAllocatedBytes > frameBytes ? 1 : 0;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         var physics = Physics2D.LibraryStepAllocatedBytes - physicsBefore;
@@ -52,6 +55,8 @@ public sealed class FrameBenchmark : IBenchmark
         yield return new BenchFigure("frame_p99", times[(int)(MeasuredFrames * 0.99)], "ms");
         yield return new BenchFigure("frame_alloc", (double)bytes / MeasuredFrames, "B");
         yield return new BenchFigure("frame_alloc_physics", (double)physics / MeasuredFrames, "B");
+        // The rest comes from events (a launch, a bump's squash and sound, a pick-up): quiet frames allocate nothing.
+        yield return new BenchFigure("frame_alloc_event_frames", allocatingFrames, "frames");
     }
 
     private static bool IsAtRest() => Player.instance?.GetComponent<Rigidbody2D>() is { IsSleeping: true } || Player.instance is { isSticky: true };

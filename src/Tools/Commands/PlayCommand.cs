@@ -13,11 +13,11 @@ public sealed class PlayCommand : IToolCommand
 
     public string Name => "play";
 
-    public string Usage => "play --level N [--bonus] [--launch DX,DY]... [--replay FILE] [--record FILE] [--seconds S] [--trace] [--shot FILE.png] [--search [--moves M] [--fine]]";
+    public string Usage => "play --level N [--bonus] [--launch DX,DY]... [--replay FILE] [--record FILE] [--seconds S] [--trace] [--shot FILE.png [--linger S]] [--search [--moves M] [--fine]]";
 
     public string Summary =>
         "Plays level N headless: each --launch drags by DX,DY reference pixels once the hero rests (or 3 s after the last); " +
-        "prints state=, moves=, collectables=, coins=, time=; --shot draws the game where it stopped.";
+        "prints state=, moves=, collectables=, coins=, time=; --shot draws the game where it stopped (or S real seconds later).";
 
     public int Run(ToolArguments args)
     {
@@ -59,6 +59,7 @@ public sealed class PlayCommand : IToolCommand
         Console.WriteLine(result);
         if (args.Get("shot") is { } shot)
         {
+            host.AdvanceSeconds(args.GetFloat("linger", 0f));
             SaveShot(shot);
         }
         if (args.Get("record") is { } record)
