@@ -17,7 +17,6 @@ public sealed class SoakRun(HeadlessHost host, int seed)
     private const float WAIT_LIMIT = 30f;
 
     private readonly Random dice = new(seed);
-    private long sceneStep;
 
     public int attempts { get; private set; }
     public int wins { get; private set; }
@@ -29,25 +28,15 @@ public sealed class SoakRun(HeadlessHost host, int seed)
 
     public void Run(int count)
     {
-        SceneManager.SceneLoaded += OnSceneLoaded;
-        try
+        host.LoadScene(GameScenes.Start);
+        Require(WaitFor(() => ButtonPresser.Find("Accept") is not null) && Press("Accept"), "the terms dialog never offered its button");
+        while (attempts < count)
         {
-            host.LoadScene(GameScenes.Start);
-            Require(WaitFor(() => ButtonPresser.Find("Accept") is not null) && Press("Accept"), "the terms dialog never offered its button");
-            while (attempts < count)
-            {
-                PlayAttempt();
-                attempts++;
-                afterAttempt?.Invoke(attempts);
-            }
-        }
-        finally
-        {
-            SceneManager.SceneLoaded -= OnSceneLoaded;
+            PlayAttempt();
+            attempts++;
+            afterAttempt?.Invoke(attempts);
         }
     }
-
-    private void OnSceneLoaded(Scene scene) => sceneStep = Time.PhysicsStepCount;
 
     private void PlayAttempt()
     {
@@ -63,7 +52,7 @@ public sealed class SoakRun(HeadlessHost host, int seed)
             return;
         }
         var replay = roll < 0.55 ? ShippedReplays.For(LevelLoader.instance!.loadedLevelIndex) : null;
-        Play(replay is null ? Misses() : ReplayFromNow(replay, sceneStep));
+        Play(replay is null ? Misses() : ReplayFromNow(replay));
         var game = GameEngine.instance!;
         if (game.isRunning)
         {
@@ -109,15 +98,8 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         host.World.Input.Source = null;
     }
 
-    /// <summary>
-    /// The replay counts its steps from the scene load, but the fade and the how-to card hold the player's first
-    /// touch back; the launches keep their spacing and start from now when their first one is already due.
-    /// </summary>
-    private static ReplayInput ReplayFromNow(Replay replay, long sceneStep)
-    {
-        var first = replay.launches.Count > 0 ? replay.launches[0].DownStep : 0;
-        return new ReplayInput(replay.launches, Math.Max(sceneStep, Time.PhysicsStepCount - first));
-    }
+    /// <summary>A replay counts its steps from the player's first chance to touch: now, with the fade gone and any card closed.</summary>
+    private static ReplayInput ReplayFromNow(Replay replay) => new(replay.launches, Time.PhysicsStepCount);
 
     /// <summary>Short drags straight up from the middle: the hero hops down into the floor and spends its moves there.</summary>
     private ScriptedDrags Misses()
