@@ -153,7 +153,7 @@ public static class GameSceneWorld
             (Player.ANIM_FREEFALL, "Freefall", Face("Freefall", 0.6f, Faces("Dizzy")).Curve(Mesh + "/Face", AnimatedProperty.RotationZ,
                 new AnimationCurve(new Keyframe(0f, -12f), new Keyframe(0.3f, 12f), new Keyframe(0.6f, -12f)))),
             (Player.ANIM_GROUNDED, "Grounded", Face("Grounded", 3f, Faces("Open", (2.6f, "Closed"), (2.75f, "Open")))),
-            (Player.ANIM_LANDING, "Landing", Face("Landing", 1f, Faces("Squint"))),
+            (Player.ANIM_LANDING, "Landing", Face("Landing", 1f, Faces("Open", (0.9f, "Closed")))),
         ];
         var controller = new AnimatorController().State("Fly", Face("Fly", 1f, Faces("Open")));
         foreach (var (parameter, _, _) in states)

@@ -117,6 +117,25 @@ public class HeroBodyTests
         Assert.Equal(GameState.Win, engine.state);
     }
 
+    [Theory]
+    [InlineData(1, 2f, false)]
+    [InlineData(3, 3f, true)]
+    public void AWinGrowsTheHeroWithTheCapeOrAfterACitysLastLevelTheTrophy(int level, float scale, bool trophy)
+    {
+        using var fixture = new GameFixture();
+        var runner = new AttemptRunner(fixture.Host);
+        Assert.True(runner.Load(level));
+        var hero = Player.instance!;
+        var startScale = hero.Transform.LocalScale.X;
+
+        GameEngine.instance!.SetWin();
+        fixture.Host.AdvanceSeconds(3.5f);
+
+        Assert.Equal(scale * startScale, hero.Transform.LocalScale.X, 3);
+        Assert.Equal(trophy, hero.spriteTrophy!.GameObject.ActiveSelf);
+        Assert.Equal(!trophy, hero.dripsParticles!.IsPlaying);
+    }
+
     private static Collider2D Wall()
     {
         var wall = new GameObject("Wall") { Layer = GameLayers.GROUND };
