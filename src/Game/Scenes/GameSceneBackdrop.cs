@@ -17,9 +17,8 @@ public static class GameSceneBackdrop
     private static readonly Vector2 BackdropParallax = new(0f, 0.3f);
     private static readonly Vector2 CloudParallax = new(0f, 0.15f);
 
-    // Where the view stands when an attempt starts (the hero's start a third up the view): the layers are placed
-    // so that they show there as drawn.
-    private const float START_VIEW_Y = 5.24f;
+    // The layers are placed so that they show as drawn where the view stands when an attempt starts.
+    private const float START_VIEW_Y = GameSceneWorld.MAIN_VIEW_MIN_Y;
 
     // Clouds come in and leave behind the side walls, just outside the view.
     private const float CLOUD_BOUNDS_X = 8f;

@@ -24,6 +24,8 @@ public static class GameSceneWorld
     public const float HERO_MAX_SPEED = 26f;
     public const float MAIN_VIEW_SIZE = GameScenes.ViewSize;
     public const float CLOSEUP_VIEW_SIZE = 4.5f;
+    /// <summary>The main view's lowest height, where it stands when an attempt starts: a strip of ground shows below the floor.</summary>
+    public const float MAIN_VIEW_MIN_Y = MAIN_VIEW_SIZE - 1.5f;
 
     private const int HeroOrder = 100;
     private const string Mesh = "GroundAlign/Body/Mesh";
@@ -237,7 +239,7 @@ public static class GameSceneWorld
         {
             f.target = hero;
             f.viewHalfHeight = MAIN_VIEW_SIZE;
-            f.minY = MAIN_VIEW_SIZE - 1.5f;
+            f.minY = MAIN_VIEW_MIN_Y;
         });
         var camMain = new GameObject("CamMain");
         var mainView = camMain.AddComponent<VirtualCamera>(v =>

@@ -61,8 +61,8 @@ public static class GameScenes
         });
     }
 
-    /// <summary>Half the visible height in world units: the shaft's 11 units just fill the portrait view.</summary>
-    public const float ViewSize = 9.6f;
+    /// <summary>Half the visible height in world units: the shaft's 11 units fill the portrait view with a sliver of each side wall showing.</summary>
+    public const float ViewSize = 10.2f;
 
     // Until the camera rig follows the hero, the view stands on the floor.
     private static void AddMainCamera()
