@@ -47,7 +47,7 @@ public class UIManager : Singleton<UIManager>
 
     private GameEngine? Game => GameEngine.instance;
 
-    protected override void Start() => StartRoutine(FirstFrame());
+    protected override void Start() => FirstFrame();
 
     protected override void OnDestroy()
     {
@@ -60,7 +60,8 @@ public class UIManager : Singleton<UIManager>
         base.OnDestroy();
     }
 
-    private IEnumerator FirstFrame()
+    // Half a second later the ad front would get the interstitial cool-downs and preload one; there is no ad front yet.
+    private void FirstFrame()
     {
         Subscribe();
         backToEditor?.SetActive(false);
@@ -69,8 +70,6 @@ public class UIManager : Singleton<UIManager>
         {
             dialogTutorialHowTo?.Open(() => tutorialRitsa?.SetActive(true));
         }
-        yield return new WaitForSeconds(0.5f);
-        // The interstitial cool-downs go to the ad front here, and it preloads one, once the ad front exists.
     }
 
     // The game's own events end with their scene; the static ones are left again in OnDestroy.
