@@ -55,4 +55,24 @@ public sealed class TriggerTests : IDisposable
 
         Assert.Equal([(3, entered + 1)], events);
     }
+
+    [Fact]
+    public void InTheSecondLevelTheFirstCollectableTakenShowsTheHintForTheOtherOne()
+    {
+        using var fixture = new GameFixture();
+        GameFixture.StampCurrentVersion();
+        PlayerData.SetProgress("", 2);
+        var engine = fixture.StartAttempt();
+        var triggers = engine.currentLevel!.GetComponentsInChildren<Trigger>();
+        Assert.Equal([2, 3], triggers.Select(t => t.eventId).Order());
+        fixture.Host.Step(10);
+
+        Player.instance!.GetComponent<Rigidbody2D>()!.Position = triggers.First(t => t.eventId == 2).Transform.Position.ToVector2();
+        fixture.Host.Step(4);
+
+        Assert.Equal([(2, events[0].Frame)], events);
+        Assert.Equal(1, engine.collectables);
+        Assert.True(UIManager.instance!.tutorialBulletTimeL2_1!.ActiveSelf);
+        Assert.True(Time.TimeScale < 1f);
+    }
 }
