@@ -158,6 +158,19 @@ public static class ArtGalleryScene
         Tiled("wall-ghost", new Vector2(-4.1f, -2.9f), new Vector2(1.4f, 0.5f), 14);
         Place("sign-mirror", new Vector2(-0.6f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         Place("sign-rotate", new Vector2(0.4f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        AddFoundryPostcard();
+    }
+
+    /// <summary>The foundry city in miniature, tucked into the upper corner: its backdrop, wall, smoke and monster.</summary>
+    private static void AddFoundryPostcard()
+    {
+        var card = new GameObject("Foundry");
+        card.Transform.Position = new Vector3(-3.4f, 4.7f, 0f);
+        Place("bg-foundry", Vector2.Zero, 15, card.Transform).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        Tiled("wall-foundry", new Vector2(-3.4f, 4.5f), new Vector2(1.4f, 0.3f), 16);
+        Place("smoke-1", new Vector2(-0.3f, 1.5f), 16, card.Transform).Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
+        Place("smoke-2", new Vector2(0.5f, 1.3f), 16, card.Transform).Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
+        Place("boss-gear", new Vector2(0.6f, 0.9f), 17, card.Transform).Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
     }
 
     private static void AddAimLine(Vector2 from, Vector2 to)
