@@ -11,6 +11,8 @@ public class Gate : LevelObject, ILinkTarget
     public const float SLIDE_SECONDS = 0.5f;
     public const float SLIDE_DELAY = 0.1f;
 
+    public static readonly WaitForSecondsRealtime OpenDelay = new(OPEN_WAIT);
+
     public Transform? body;
     public ParticleSystem? fxGate;
     public AudioSource? sfxGate;
@@ -42,7 +44,7 @@ public class Gate : LevelObject, ILinkTarget
 
     private IEnumerator OpenGates()
     {
-        yield return new WaitForSecondsRealtime(OPEN_WAIT);
+        yield return OpenDelay;
         fxGate?.Play();
         AudioManager.instance?.PlaySfx(sfxGate, false);
         if (body is not null)

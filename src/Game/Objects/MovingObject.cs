@@ -23,6 +23,8 @@ public class MovingObject : LevelObject
     public Vector2 posto;
     public bool moving;
 
+    private WaitForSecondsRealtime? pause;
+
     public override void OnDeserialize(MyObjectData json)
     {
         base.OnDeserialize(json);
@@ -39,12 +41,13 @@ public class MovingObject : LevelObject
     protected override void Start()
     {
         rb ??= GetComponent<Rigidbody2D>();
+        pause = new WaitForSecondsRealtime(stopdelay);
         StartRoutine(Move(), nameof(Move));
     }
 
     private IEnumerator Move()
     {
-        yield return new WaitForSecondsRealtime(stopdelay);
+        yield return pause;
         posto = Vector2.DistanceSquared(posto, startpos) < AT_POINT ? endpos : startpos;
         moving = true;
     }

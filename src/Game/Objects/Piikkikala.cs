@@ -21,6 +21,10 @@ public class Piikkikala : Behaviour
     public GameObject? bodyHarmless;
     public GameObject? bodyDeadly;
 
+    private static readonly WaitForSecondsRealtime Calm = new(CALM_SECONDS);
+    private static readonly WaitForSecondsRealtime Puffed = new(PUFFED_SECONDS);
+    private static readonly WaitForSecondsRealtime Shrink = new(PUFF_SECONDS);
+
     private Collider2D? colHarmless;
 
     protected override void Start()
@@ -35,7 +39,7 @@ public class Piikkikala : Behaviour
         {
             bodyDeadly?.SetActive(false);
             SetHarmless(true);
-            yield return new WaitForSecondsRealtime(CALM_SECONDS);
+            yield return Calm;
             if (bodyDeadly is { } deadly)
             {
                 var tr = deadly.Transform;
@@ -45,12 +49,12 @@ public class Piikkikala : Behaviour
                 Tweens.Scale(tr, BIG, PUFF_SECONDS).SetEase(Ease.InOutCirc).SetIgnoreTimeScale();
                 Tweens.Scale(tr, THROB, THROB_SECONDS).SetEase(Ease.InOutSine).SetDelay(PUFF_SECONDS).SetPingPong(2).SetIgnoreTimeScale();
             }
-            yield return new WaitForSecondsRealtime(PUFFED_SECONDS);
+            yield return Puffed;
             if (bodyDeadly is { } shrinking)
             {
                 Tweens.Scale(shrinking.Transform, SMALL, PUFF_SECONDS).SetEase(Ease.InOutCirc).SetIgnoreTimeScale();
             }
-            yield return new WaitForSecondsRealtime(PUFF_SECONDS);
+            yield return Shrink;
         }
     }
 

@@ -10,6 +10,9 @@ public class SwordWall : Behaviour, ITriggerEnter2D
     public const float DRAW_AFTER = 0.2f;
     public const float SHOW_SECONDS = 1f;
 
+    private static readonly WaitForSecondsRealtime DrawDelay = new(DRAW_AFTER);
+    private static readonly WaitForSecondsRealtime Shown = new(SHOW_SECONDS);
+
     private Animator? anim;
 
     protected override void Start() => anim = GetComponentInChildren<Animator>();
@@ -24,9 +27,9 @@ public class SwordWall : Behaviour, ITriggerEnter2D
 
     private IEnumerator Swords()
     {
-        yield return new WaitForSecondsRealtime(DRAW_AFTER);
+        yield return DrawDelay;
         anim?.SetBool(ANIM_SWORDS, true);
-        yield return new WaitForSecondsRealtime(SHOW_SECONDS);
+        yield return Shown;
         anim?.SetBool(ANIM_SWORDS, false);
     }
 }

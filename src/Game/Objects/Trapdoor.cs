@@ -25,7 +25,7 @@ public class Trapdoor : LevelObject, ILinkTarget
 
     private IEnumerator OpenGates()
     {
-        yield return new WaitForSecondsRealtime(Gate.OPEN_WAIT);
+        yield return Gate.OpenDelay;
         fxGate?.Play();
         Free(body1);
         Free(body2);
