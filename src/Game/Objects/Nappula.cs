@@ -7,8 +7,7 @@ namespace Zorvand.Gameplay;
 /// A press button. Any body that bumps it presses it; the press drives whatever links to it: the object its
 /// record names (a gate, a trapdoor, a crate) and the mirror, rotator or wall that comes in its own template.
 /// </summary>
-// Every link target decides for itself whether a button may drive it, so crates and gates of any kind can take one.
-[LinksTo(typeof(ILinkTarget))]
+[LinksTo(typeof(Gate), typeof(Trapdoor), typeof(TNTBox))]
 public class Nappula : LevelObject, ICollisionEnter2D
 {
     public const float PRESSED_Y = -0.15f;
@@ -50,10 +49,13 @@ public class Nappula : LevelObject, ICollisionEnter2D
 
     public override void OnPostProcessConnections(List<LevelObject> objects)
     {
-        if (linkedId.Length > 0 && LinkFirst([linkedId], objects) is null)
+        if (linkedId.Length == 0 || LinkFirst([linkedId], objects) is not null)
         {
-            Log.Warning($"Nappula {id}: no object {linkedId} to drive");
+            return;
         }
+        Log.Warning(FindById(objects, linkedId) is null
+            ? $"Nappula {id}: no object {linkedId} to drive"
+            : $"Nappula {id}: object {linkedId} cannot take a button");
     }
 
     public void OnCollisionEnter2D(Collision2D collision)

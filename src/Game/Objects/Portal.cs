@@ -31,7 +31,7 @@ public class Portal : LevelObject, ILinkTarget, ITriggerEnter2D, ITriggerExit2D
     {
         if (linkedPortalId.Length > 0 && LinkFirst([linkedPortalId], objects) is null)
         {
-            Log.Warning($"Portal {id}: no portal {linkedPortalId} to pair with");
+            Log.Warning($"Portal {id}: no portal {linkedPortalId} to send bodies here");
         }
     }
 

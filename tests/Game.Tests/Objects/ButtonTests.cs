@@ -54,10 +54,9 @@ public class ButtonTests
 
     [Theory]
     [InlineData("nobody", "no object nobody")]
-    [InlineData("w", "no object w")]
-    // A portal takes links from portals only; it turns the button away itself.
-    [InlineData("p", null)]
-    public void ALinkThatFindsNothingToDriveIsSkippedWithALogLineAndTheButtonStillPresses(string target, string? logged)
+    [InlineData("w", "object w cannot take a button")]
+    [InlineData("p", "object p cannot take a button")]
+    public void ALinkThatFindsNothingToDriveIsSkippedWithALogLineAndTheButtonStillPresses(string target, string logged)
     {
         using var world = new ObjectWorld();
         using var log = Log.Capture();
@@ -73,10 +72,7 @@ public class ButtonTests
         Ball(new Vector2(0f, 1.2f));
         world.Host.AdvanceSeconds(1f);
 
-        if (logged is not null)
-        {
-            Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(logged, StringComparison.Ordinal));
-        }
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(logged, StringComparison.Ordinal));
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.Equal(1, presses);
         Assert.Null(Find<Portal>(level, "p").linkedPortal);
@@ -101,6 +97,26 @@ public class ButtonTests
         world.Host.AdvanceSeconds(2f);
 
         Assert.InRange(presses, least, most);
+    }
+
+    [Fact]
+    public void ACrateWithAButtonIgnoresBumpsAndBlowsUpWhenTheButtonIsPressed()
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(
+            Record("b", "Nappula", -3f, 0f, Linked("x")),
+            Record("x", "TNTBox", 3f, 1f));
+        var crate = Find<TNTBox>(level, "x");
+        Assert.Same(Find<Nappula>(level, "b"), crate.nappula);
+        world.Host.Step(2);
+
+        Ball(new Vector2(3f, 2.5f));
+        world.Host.AdvanceSeconds(1f);
+        Assert.False(crate.isExploded);
+
+        Ball(new Vector2(-3f, 1.2f));
+        world.Host.AdvanceSeconds(1f);
+        Assert.True(crate.isExploded);
     }
 
     [Fact]
