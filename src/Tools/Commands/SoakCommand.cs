@@ -23,6 +23,7 @@ public sealed class SoakCommand : IToolCommand
             throw new ToolUsageException("--attempts takes at least 1.");
         }
         var host = ToolWorld.Create();
+        // Errors still reach standard error; the rest of the log would drown the one line that matters.
         Log.ConsoleLevel = LogLevel.Error;
         Device.Random = new SeededRandom(seed);
         var run = new SoakRun(host, seed);
@@ -40,7 +41,6 @@ public sealed class SoakCommand : IToolCommand
             }
             (lastHeap, lastListeners) = (heap, listeners);
         };
-        using var log = Log.Capture();
         var stuck = false;
         try
         {
@@ -50,10 +50,6 @@ public sealed class SoakCommand : IToolCommand
         {
             Console.Error.WriteLine($"soak: stuck: {e.Message}");
             stuck = true;
-        }
-        foreach (var error in log.Messages(LogLevel.Error).Distinct().Take(10))
-        {
-            Console.Error.WriteLine($"soak: logged error: {error}");
         }
         var growth = ListenerGrowth(firstListeners, lastListeners);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
