@@ -33,7 +33,8 @@ public static class StickyWallTemplate
         goo.Transform.LocalPosition = new Vector3(0f, -SlabSize.Y / 2f, 0f);
         goo.AddComponent<BoxCollider2D>(c =>
         {
-            c.Size = new Vector2(SlabSize.X, GOO_DEPTH);
+            // Shorter than the slab by the hero's radius at each end, so the hero only catches where it can sit on the face.
+            c.Size = new Vector2(SlabSize.X - 2f * GameSceneWorld.HERO_RADIUS, GOO_DEPTH);
             c.Offset = new Vector2(0f, -GOO_DEPTH / 2f + 0.04f);
             c.IsTrigger = true;
         });
