@@ -32,7 +32,12 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         Require(WaitFor(() => ButtonPresser.Find("Accept") is not null) && Press("Accept"), "the terms dialog never offered its button");
         while (attempts < count)
         {
-            PlayAttempt();
+            // A capture per attempt, so a long soak holds no more of the log than one attempt's lines.
+            using (var log = Log.Capture())
+            {
+                PlayAttempt();
+                CountRoutineFaults(log);
+            }
             attempts++;
             afterAttempt?.Invoke(attempts);
         }
@@ -152,6 +157,18 @@ public sealed class SoakRun(HeadlessHost host, int seed)
             catch (Exception e)
             {
                 Fault(e);
+            }
+        }
+    }
+
+    /// <summary>A routine that throws is stopped and logged rather than thrown out of the frame: it counts as an exception too.</summary>
+    private void CountRoutineFaults(LogCapture log)
+    {
+        foreach (var line in log.Messages(LogLevel.Error))
+        {
+            if (line.StartsWith("Routine ", StringComparison.Ordinal) && line.Contains("failed and was stopped", StringComparison.Ordinal))
+            {
+                exceptions++;
             }
         }
     }
