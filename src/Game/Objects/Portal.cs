@@ -14,9 +14,6 @@ public class Portal : LevelObject, ILinkTarget, ITriggerEnter2D, ITriggerExit2D
     public SpriteRenderer? placeholderSprite;
 
     private readonly HashSet<Rigidbody2D> filtered = new();
-    private Collider2D? col;
-
-    protected override void Awake() => col = GetComponent<Collider2D>();
 
     public override void OnDeserialize(MyObjectData json)
     {
