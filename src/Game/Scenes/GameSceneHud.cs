@@ -38,7 +38,8 @@ public static class GameSceneHud
         manager.retryButton = [retry];
         manager.panelCollectible = Counter("PanelCollectible", hud, GEM, new Vector2(420f, -96f), ScreenKit.TopLeft, withIndicator: true);
         manager.panelMoves = Counter("PanelMoves", hud, "Screens/Moves", new Vector2(640f, -96f), ScreenKit.TopLeft, withIndicator: false);
-        manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-130f, -96f), ScreenKit.TopRight, withIndicator: false);
+        // Close enough to the right edge that the aim's 240-pixel slide takes the whole counter off screen.
+        manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-90f, -96f), ScreenKit.TopRight, withIndicator: false);
         manager.levelIndicator = Banner(hud);
         manager.backToEditor = ScreenKit.TextButton("BackToEditor", hud, "Editor", new Vector2(300f, 110f), new Vector2(190f, 110f),
             ScreenKit.Blue, manager.OnBackToEditor, new Vector2(0f, 0f)).GameObject;
