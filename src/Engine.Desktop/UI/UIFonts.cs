@@ -12,6 +12,9 @@ public sealed class UIFonts : ITextMeasurer, IDisposable
     public const string RegularFile = "Comfortaa-Regular.ttf";
     public const string BoldFile = "Comfortaa-Bold.ttf";
 
+    /// <summary>Glyphs the display face lacks (the level banner's U+6B21) come from this face.</summary>
+    public const string FallbackFile = "DroidSansFallback-Subset.ttf";
+
     private readonly FontSystem? _regular;
     private readonly FontSystem? _bold;
     private readonly StringBuilder _measured = new();
@@ -58,12 +61,21 @@ public sealed class UIFonts : ITextMeasurer, IDisposable
         {
             var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
             system.AddFont(File.ReadAllBytes(path));
+            AddFallback(system, Path.Combine(folder, FallbackFile));
             return system;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"UI font {path} could not be loaded ({e.Message}): texts are not drawn.");
             return null;
+        }
+    }
+
+    private static void AddFallback(FontSystem system, string path)
+    {
+        if (File.Exists(path))
+        {
+            system.AddFont(File.ReadAllBytes(path));
         }
     }
 }
