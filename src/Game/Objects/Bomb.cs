@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
@@ -53,7 +54,7 @@ public class Bomb : ExplodingLevelObject, ICollisionEnter2D
         body?.SetActive(false);
         if (rb is not null)
         {
-            rb.Velocity = System.Numerics.Vector2.Zero;
+            rb.Velocity = Vector2.Zero;
             rb.AngularVelocity = 0f;
             rb.IsKinematic = true;
         }

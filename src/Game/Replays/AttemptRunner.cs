@@ -12,6 +12,7 @@ public sealed class AttemptRunner(HeadlessHost host)
 {
     public const float NEXT_DRAG_AFTER = 3f;
     public const float LOAD_SECONDS = 5f;
+    public const int RANDOM_SEED = 1;
     private const int CLOSE_TRIES = 5;
     private const int CLOSE_FRAMES = 30;
 
@@ -33,6 +34,8 @@ public sealed class AttemptRunner(HeadlessHost host)
     public bool Load(int level, bool bonus = false)
     {
         GameEngine.loadBonusLevel = bonus;
+        // Objects that start with a random nudge (a sea mine's sway) must nudge alike in every run of a replay.
+        Device.Random = new SeededRandom(RANDOM_SEED);
         host.World.Input.Source = null;
         host.LoadScene(GameScenes.Game);
         // After the load: the saved data's first check may reset it, and the level is read on the first frame.

@@ -26,6 +26,7 @@ public static class ArtGalleryScene
         AddPickups();
         AddHazards();
         AddButtonsAndMovers();
+        AddReef();
         AddAimLine(new Vector2(-1.9f, -7.1f), new Vector2(1.0f, -2.6f));
         AddPanel();
     }
@@ -171,6 +172,16 @@ public static class ArtGalleryScene
         Place("smoke-1", new Vector2(-0.3f, 1.5f), 16, card.Transform).Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
         Place("smoke-2", new Vector2(0.5f, 1.3f), 16, card.Transform).Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
         Place("boss-gear", new Vector2(0.6f, 0.9f), 17, card.Transform).Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+    }
+
+    /// <summary>The reef city's postcard, bubbles, coral wall and urchin.</summary>
+    private static void AddReef()
+    {
+        Place("bg-reef", new Vector2(-2.0f, 0.6f), 19).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        Place("bubbles-1", new Vector2(1.0f, -1.3f), 19).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Place("bubbles-2", new Vector2(-1.7f, -3.0f), 19).Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        Place("boss-urchin", new Vector2(1.3f, 4.6f), 17).Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        Tiled("wall-reef", new Vector2(4.3f, -3.5f), new Vector2(0.8f, 1f), 14);
     }
 
     private static void AddAimLine(Vector2 from, Vector2 to)

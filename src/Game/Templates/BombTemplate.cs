@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
@@ -20,7 +21,7 @@ public static class BombTemplate
         go.AddComponent<CircleCollider2D>(c => c.Radius = RADIUS);
         var body = VisualParts.Sprite(go.Transform, "Body", ART, Order);
         VisualParts.Stream(body.Transform, "Fuse", 12f, 1.2f, 0.3f, 0.14f, new Color(1f, 0.85f, 0.3f), playOnAwake: true, order: Order + 1, sprite: "fx-star")
-            .Transform.LocalPosition = new System.Numerics.Vector3(0.44f, 0.7f, 0f);
+            .Transform.LocalPosition = new Vector3(0.44f, 0.7f, 0f);
         var bomb = go.AddComponent<Bomb>(b =>
         {
             b.body = body.GameObject;

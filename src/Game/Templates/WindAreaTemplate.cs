@@ -30,7 +30,7 @@ public static class WindAreaTemplate
             e.ForceAngle = 90f;
             e.Drag = DRAG;
         });
-        var wind = VisualParts.Stream(go.Transform, "Wind", 14f, 7f, 0.85f, 0.35f, Color.White.WithAlpha(0.75f), playOnAwake: true, order: Order + 2, sprite: "Objects/wind-puff");
+        var wind = VisualParts.Stream(go.Transform, "Wind", 22f, 7f, 0.85f, 0.5f, Color.White.WithAlpha(0.85f), playOnAwake: true, order: Order + 2, sprite: "Objects/wind-puff");
         wind.ShapeArc = 26f;
         wind.Damping = 0f;
         wind.Transform.LocalPosition = new Vector3(0f, -Size.Y / 2f, 0f);
