@@ -28,6 +28,6 @@ public class Server : Singleton<Server>
         return Device.Random.NewGuid().ToString("D");
     }
 
-    public void SendRating(string levelname, float fun, float difficulty, Callback completed) =>
+    public void SendRating(string levelname, float fun, float difficulty, Callback? completed) =>
         Log.Info(FormattableString.Invariant($"{levelname} - {fun} - {difficulty}"));
 }

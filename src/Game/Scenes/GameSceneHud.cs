@@ -268,6 +268,7 @@ public static class GameSceneHud
     {
         manager.dialogPause = PauseDialog(canvas, manager);
         manager.dialogTutorialHowTo = HowToCard(canvas);
+        DialogsBuilder.Build(canvas, manager);
     }
 
     private static DialogPause PauseDialog(Transform canvas, UIManager manager)
@@ -289,6 +290,9 @@ public static class GameSceneHud
         ScreenKit.TextButton("Menu", card.Transform, "Main menu", new Vector2(600f, 140f), new Vector2(0f, -400f), ScreenKit.Blue, manager.OnMainMenu);
         pause.textVersion = ScreenKit.Label("Version", card.Transform, "", 32f, new Vector2(760f, 50f), new Vector2(0f, -550f),
             ScreenKit.Ink.WithAlpha(0.5f), bold: false);
+        ScreenKit.TextButton("About", card.Transform, "?", new Vector2(110f), new Vector2(330f, 520f), ScreenKit.Blue, manager.OnAbout);
+        pause.textVersion.RaycastTarget = true;
+        pause.textVersion.GameObject.AddComponent<TapHandler>().onFourClicks.AddListener(manager.OnCheats);
         return pause;
     }
 

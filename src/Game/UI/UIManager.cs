@@ -22,6 +22,10 @@ public class UIManager : Singleton<UIManager>
     internal GameWin? gameWin;
     internal GameObject? outOfMoves;
     internal DialogPause? dialogPause;
+    internal DialogSkipLevel? dialogSkipLevel;
+    internal DialogAbout? dialogAbout;
+    internal DialogRateLevel? dialogRating;
+    internal DialogCheats? dialogCheats;
     internal LevelIndicator? levelIndicator;
     internal GameObject? backToEditor;
     internal ScorePanel? panelCollectible;
@@ -264,6 +268,10 @@ public class UIManager : Singleton<UIManager>
         {
             SetOufOfMoves();
         }
+        if (Game is { isSkippable: true })
+        {
+            dialogSkipLevel?.Open();
+        }
     }
 
     private void ShowWin()
@@ -374,6 +382,11 @@ public class UIManager : Singleton<UIManager>
             }
         });
     }
+
+    public void OnAbout() => dialogAbout?.Open();
+
+    /// <summary>The debug menu, reached by four quick taps on the pause menu's version line.</summary>
+    public void OnCheats() => dialogCheats?.GameObject.SetActive(true);
 
     /// <summary>Going to the background pauses a running attempt, unless a window is open or a scene is loading.</summary>
     private void OnApplicationFocusLost()
