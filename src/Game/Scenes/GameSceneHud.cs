@@ -25,6 +25,7 @@ public static class GameSceneHud
         var manager = hud.GameObject.AddComponent<UIManager>();
         BuildHud(hud.Transform, manager);
         BuildHints(hud.Transform, manager);
+        HeroViewBuilder.Build(hud.Transform, manager);
         BuildResultScreens(screens.Transform, manager);
         BuildDialogs(dialogs.Transform, manager);
     }

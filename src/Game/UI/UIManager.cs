@@ -42,6 +42,9 @@ public class UIManager : Singleton<UIManager>
     internal Button? pauseButton;
     internal AudioSource? sfxLevelReady;
     internal AudioSource? sfxLevelOutOfMoves;
+    internal ButtonsBottomPanel? panelButtonsBottom;
+
+    public ViewHeroes? viewHeroes;
 
     public bool gameStarted;
 
@@ -154,6 +157,7 @@ public class UIManager : Singleton<UIManager>
     public void TrajectoryControls_OnSwipeStart()
     {
         levelIndicator?.HideImmediately();
+        panelButtonsBottom?.Hide();
         panelCoins?.Hide(COINS_HIDE_OFFSET);
         tutorialRitsa?.SetActive(false);
     }
