@@ -41,9 +41,9 @@ public class StartScene : Behaviour
         SceneController.OnLoadingProgress += OnLoadingProgress;
         loadingPanel?.SetActive(true);
         SetFill(0f);
-        // The video ads start here once the ad front exists.
+        VideoAds.instance?.InitAds();
         yield return null;
-        // And the analytics here.
+        Analytics.instance?.Init();
         SetFill(0.1f);
         yield return new WaitForSeconds(1f);
         SetFill(0.2f);

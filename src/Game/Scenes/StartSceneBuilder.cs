@@ -37,6 +37,7 @@ public static class StartSceneBuilder
     {
         AddSceneFlow();
         AddQuitDialog();
+        AdsSceneBuilder.AddPersistentAds();
     }
 
     private static void AddSceneFlow()

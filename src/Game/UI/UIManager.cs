@@ -54,7 +54,9 @@ public class UIManager : Singleton<UIManager>
 
     private GameEngine? Game => GameEngine.instance;
 
-    protected override void Start() => FirstFrame();
+    public const float AD_SETUP_DELAY = 0.5f;
+
+    protected override void Start() => StartRoutine(FirstFrame());
 
     protected override void OnDestroy()
     {
@@ -67,8 +69,7 @@ public class UIManager : Singleton<UIManager>
         base.OnDestroy();
     }
 
-    // Half a second later the ad front would get the interstitial cool-downs and preload one; there is no ad front yet.
-    private void FirstFrame()
+    private IEnumerator FirstFrame()
     {
         Subscribe();
         backToEditor?.SetActive(false);
@@ -77,6 +78,20 @@ public class UIManager : Singleton<UIManager>
         {
             dialogTutorialHowTo?.Open(() => tutorialRitsa?.SetActive(true));
         }
+        yield return new WaitForSeconds(AD_SETUP_DELAY);
+        SetUpAds();
+    }
+
+    /// <summary>The economy's cool-downs go to the ad front, which starts fetching the interstitial for the next level.</summary>
+    private static void SetUpAds()
+    {
+        if (VideoAds.instance is not { } ads)
+        {
+            return;
+        }
+        ads.interstitialCooldownTimeSec = DataEconomy.instance.interstitialCoolDownSec;
+        ads.interstitialCooldownTimeSecAfter10Views = DataEconomy.instance.interstitialCooldownTimeSecAfter10Views;
+        ads.LoadInterstitial();
     }
 
     // The game's own events end with their scene; the static ones are left again in OnDestroy.
@@ -164,6 +179,10 @@ public class UIManager : Singleton<UIManager>
 
     public void TrajectoryControls_OnSwipeEnd()
     {
+        if (TrajectoryControls.instance is { swipeCounter: 1 })
+        {
+            Analytics.instance?.LevelStarted(GameEngine.level);
+        }
         if (isTutorialLevel)
         {
             SetBulletTimeHints(false, false, false, false, false);
@@ -260,6 +279,10 @@ public class UIManager : Singleton<UIManager>
         {
             ShowWin();
         }
+        if (!GameEngine.editorPlayMode && !LevelLoader.qaLevels)
+        {
+            Analytics.instance?.LogLevelCompleted(GameEngine.level);
+        }
     }
 
     private void OnLose()
@@ -316,8 +339,13 @@ public class UIManager : Singleton<UIManager>
             OnLoadLevel(false);
             return;
         }
-        // No interstitial is shown (there is no ad front yet): the load goes on at once with a normal transition.
-        OnLoadLevel(false);
+        if (VideoAds.instance is not { } ads)
+        {
+            OnLoadLevel(false);
+            return;
+        }
+        // After an ad the switch starts from the screen the ad's transition already covered.
+        ads.ShowInterstitial(VideoAds.PLACEMENT_DEFAULT_INTERSTITIAL, OnLoadLevel, () => SceneTransitionFade.instance?.FadeIn(null, true));
     }
 
     public void OnLoadLevel(bool immediateTransition)
