@@ -41,10 +41,10 @@ public class UIAdTransition : Behaviour
 
     public void Deactivate() => canvasGroup!.GameObject.SetActive(false);
 
-    /// <summary>In game time: the ad front freezes the game only once the overlay has covered it.</summary>
+    /// <summary>In real time: an ad asked for while the game stands still (paused) must still get its screen covered.</summary>
     protected static Tween Fade(CanvasGroup group, float from, float to)
     {
         Tweens.Cancel(group.GameObject);
-        return Tweens.Value(group.GameObject, from, to, FADE_TIME, a => group.Alpha = a).SetEase(Ease.InOutQuad);
+        return Tweens.Value(group.GameObject, from, to, FADE_TIME, a => group.Alpha = a).SetEase(Ease.InOutQuad).SetIgnoreTimeScale();
     }
 }

@@ -32,10 +32,10 @@ public class UIAdTransitionInterstitial : UIAdTransition
         overlay.Alpha = 0f;
         overlay.GameObject.SetActive(true);
         Fade(overlay, 0f, 1f);
-        yield return new WaitForSeconds(NOTICE_TIME);
+        yield return new WaitForSecondsRealtime(NOTICE_TIME);
         black.GameObject.SetActive(true);
         Fade(black, 0f, 1f);
-        yield return new WaitForSeconds(FADE_TIME);
+        yield return new WaitForSecondsRealtime(FADE_TIME);
         callback?.Invoke();
     }
 }
