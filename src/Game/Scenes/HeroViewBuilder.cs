@@ -50,7 +50,8 @@ internal static class HeroViewBuilder
     {
         var root = ScreenKit.Fill("ViewHeroes", canvas);
         root.GameObject.SetActive(false);
-        root.GameObject.AddComponent<Image>(i => i.Color = Night.WithAlpha(0.94f));
+        root.GameObject.AddComponent<Image>(i => i.Color = Night);
+        ScreenKit.Picture("Spotlight", root.Transform, ScreenKit.DISC, new Vector2(1000f), new Vector2(0f, 170f)).Color = ScreenKit.Blue.WithAlpha(0.25f);
         var rays = ScreenKit.Picture("Rays", root.Transform, "Screens/Rays", new Vector2(1900f), new Vector2(0f, 170f));
         rays.Color = ScreenKit.Blue.WithAlpha(0.35f);
         Tweens.RotateZBy(rays.Transform, 360f, 40f).SetLoops(-1).SetIgnoreTimeScale();
@@ -61,15 +62,19 @@ internal static class HeroViewBuilder
         var textRescued = ScreenKit.Label("Text", rescued.Transform, "0/0", 40f, new Vector2(110f, 70f), new Vector2(100f, 0f), Color.White);
         var coins = CoinCounter(root.Transform);
         var view = root.GameObject.AddComponent<ViewHeroes>();
-        var close = ScreenKit.IconButton("ButtonClose", root.Transform, "Screens/Home", 130f, new Vector2(100f, -110f), ScreenKit.Red,
+        var close = ScreenKit.IconButton("ButtonClose", root.Transform, "UI/Arrow", 130f, new Vector2(100f, -110f), ScreenKit.Red,
             view.OnClose, ScreenKit.TopLeft);
+        close.Transform.Find("Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
         var list = Carousel(root.Transform, out var prefab);
+        Arrow(root.Transform, "ButtonPrevious", -1f, list.GoToPreviousPanel);
+        Arrow(root.Transform, "ButtonNext", 1f, list.GoToNextPanel);
         BuyButtons(root.Transform, view, out var textPrice, out var textPriceRandom);
-        var video = ScreenKit.TextButton("ButtonVideoAd", root.Transform, "", new Vector2(440f, 130f), new Vector2(0f, -830f), ScreenKit.Green,
+        var video = ScreenKit.TextButton("ButtonVideoAd", root.Transform, "", new Vector2(480f, 130f), new Vector2(0f, -810f), ScreenKit.Green,
             view.OnCoinsAdd);
-        ScreenKit.Picture("Play", video.Transform, "UI/Arrow", new Vector2(60f), new Vector2(-140f, 0f));
-        var textVideo = ScreenKit.Label("Reward", video.Transform, "+0", 56f, new Vector2(200f, 100f), new Vector2(40f, 0f), Color.White).Shadowed(3f);
-        ScreenKit.Picture("Coin", video.Transform, COIN, new Vector2(64f), new Vector2(165f, 0f));
+        Greys(video);
+        ScreenKit.Label("Caption", video.Transform, "Watch", 48f, new Vector2(200f, 100f), new Vector2(-110f, 0f), Color.White).Shadowed(3f);
+        var textVideo = ScreenKit.Label("Reward", video.Transform, "+0", 54f, new Vector2(140f, 100f), new Vector2(80f, 0f), ScreenKit.Gold).Shadowed(3f);
+        ScreenKit.Picture("Coin", video.Transform, COIN, new Vector2(60f), new Vector2(185f, 0f));
         var reward = RewardBadge(root.Transform, coins.Transform, out var textReward);
         view.panelCoins = coins;
         view.textRescued = textRescued;
@@ -111,16 +116,23 @@ internal static class HeroViewBuilder
         return viewport.GameObject.AddComponent<ScrollSnap>(s => (s.Loop, s.PanelSpacing) = (true, PANEL_SPACING));
     }
 
+    /// <summary>A round arrow at the carousel's edge, for a mouse that would rather click than drag.</summary>
+    private static void Arrow(Transform view, string name, float side, Action step)
+    {
+        var arrow = ScreenKit.IconButton(name, view, "UI/Arrow", 110f, new Vector2(side * 460f, 150f), ScreenKit.Ink.WithAlpha(0.8f), step);
+        arrow.Transform.Find("Icon")!.LocalScale = new Vector3(side, 1f, 1f);
+    }
+
     /// <summary>One cage: the pedestal, the glow, the hero in its own art, the bars and the speech bubble.</summary>
     private static HeroSelectorItem Cage(Transform list)
     {
         var panel = ScreenKit.Node("HeroItem", list, new Vector2(500f, 800f));
         var glow = ScreenKit.Picture("FxSelected", panel.Transform, "Screens/Rays", new Vector2(620f), new Vector2(0f, 20f));
-        glow.Color = ScreenKit.Gold.WithAlpha(0.55f);
+        glow.Color = ScreenKit.Gold.WithAlpha(0.8f);
         Tweens.RotateZBy(glow.Transform, -360f, 12f).SetLoops(-1).SetIgnoreTimeScale();
         var pedestal = ScreenKit.Box("Pedestal", panel.Transform, new Vector2(340f, 70f), new Vector2(0f, -200f), ScreenKit.Ink.WithAlpha(0.6f), ScreenKit.PILL);
         pedestal.RaycastTarget = false;
-        var figure = Figure(panel.Transform, out var cape);
+        var figure = Figure(panel.Transform, out var cape, out var face);
         var cage = Bars(panel.Transform);
         var burst = Burst(panel.Transform);
         var bubble = ScreenKit.Picture("SpeechBubble", panel.Transform, "Screens/Bubble", new Vector2(420f, 210f), new Vector2(60f, 290f));
@@ -129,6 +141,7 @@ internal static class HeroViewBuilder
         {
             c.hero = figure;
             c.cape = cape;
+            c.face = face;
             c.cage = cage;
             c.fxSelected = glow.GameObject;
             c.fxUnlock = burst;
@@ -140,13 +153,13 @@ internal static class HeroViewBuilder
     }
 
     /// <summary>The hero drawn from its own sprite set: cape behind, jelly body, face on top; the animator squashes the body.</summary>
-    private static GameObject Figure(Transform panel, out GameObject cape)
+    private static GameObject Figure(Transform panel, out GameObject cape, out ImageSpriteResolver face)
     {
         var figure = ScreenKit.Node("Hero", panel, new Vector2(FIGURE_SIZE), new Vector2(0f, -10f));
         var capeImage = ScreenKit.Picture("Cape", figure.Transform, "Hero/Cape", new Vector2(FIGURE_SIZE * 1.15f), new Vector2(0f, -40f));
         cape = capeImage.GameObject;
         var body = Part(figure.Transform, "Body", "Body", "Idle");
-        Part(body.Transform, "Face", "Face", "Happy");
+        face = Part(body.Transform, "Face", "Face", HeroSelectorItem.FACE_FREE).GetComponent<ImageSpriteResolver>()!;
         figure.GameObject.AddComponent<SpriteLibrary>();
         figure.GameObject.AddComponent<Animator>(a => (a.Controller, a.UseUnscaledTime) = (FigureMoves(), true));
         return figure.GameObject;
@@ -203,7 +216,7 @@ internal static class HeroViewBuilder
         }
         ScreenKit.Box("Top", cage.Transform, new Vector2(400f, 40f), new Vector2(0f, 225f), steel, ScreenKit.PILL).RaycastTarget = false;
         ScreenKit.Box("Bottom", cage.Transform, new Vector2(400f, 40f), new Vector2(0f, -225f), steel, ScreenKit.PILL).RaycastTarget = false;
-        var lockBody = ScreenKit.Box("Lock", cage.Transform, new Vector2(90f, 76f), new Vector2(0f, -40f), ScreenKit.Gold);
+        var lockBody = ScreenKit.Box("Lock", cage.Transform, new Vector2(90f, 76f), new Vector2(0f, -225f), ScreenKit.Gold);
         lockBody.RaycastTarget = false;
         ScreenKit.Box("Hole", lockBody.Transform, new Vector2(18f, 30f), new Vector2(0f, -4f), ScreenKit.Ink, ScreenKit.PILL).RaycastTarget = false;
         return cage.GameObject;
@@ -231,11 +244,16 @@ internal static class HeroViewBuilder
         ScreenKit.Label("Text", marker.Transform, "Selected", 54f, new Vector2(280f, 100f), new Vector2(40f, 0f), Color.White);
         ScreenKit.TextButton("ButtonSelect", view, "Select", new Vector2(440f, 140f), new Vector2(0f, -440f), ScreenKit.Green, heroes.OnSelect);
         var unlock = ScreenKit.TextButton("ButtonUnlock", view, "", new Vector2(480f, 140f), new Vector2(0f, -440f), ScreenKit.Orange, heroes.OnUnlock);
+        Greys(unlock);
         textPrice = PriceLabel(unlock.Transform, "Unlock");
-        var random = ScreenKit.TextButton("ButtonRandom", view, "", new Vector2(480f, 140f), new Vector2(0f, -630f), ScreenKit.Blue, heroes.OnRandom);
+        var random = ScreenKit.TextButton("ButtonRandom", view, "", new Vector2(480f, 140f), new Vector2(0f, -620f), ScreenKit.Blue, heroes.OnRandom);
+        Greys(random);
         textPriceRandom = PriceLabel(random.Transform, "Random");
         Finger(view, "FingerRandom", new Vector2(250f, -700f));
     }
+
+    /// <summary>A button that cannot be used turns plainly grey, so a price out of reach reads at a glance.</summary>
+    private static void Greys(Button button) => button.DisabledColor = new Color(0.5f, 0.52f, 0.6f);
 
     /// <summary>"Unlock 200 (coin)" on a buy button.</summary>
     private static Text PriceLabel(Transform button, string caption)

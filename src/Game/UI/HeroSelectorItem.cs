@@ -24,6 +24,8 @@ public class HeroSelectorItem : Behaviour
     public GameObject? cage;
     /// <summary>Worn only by a free hero.</summary>
     public GameObject? cape;
+    /// <summary>The figure's face: glum behind bars, beaming once free.</summary>
+    public ImageSpriteResolver? face;
     public GameObject? fxUnlock;
     public GameObject? fxSelected;
     public GameObject? speechBubble;
@@ -39,6 +41,8 @@ public class HeroSelectorItem : Behaviour
         "Monster punching time!", "One hero coming up!", "Hero is me", "Excellent choice!",
     ];
 
+    public const string FACE_FREE = "Happy";
+    public const string FACE_CAGED = "Squint";
     public static readonly Color LOCKED_TINT = new(0.42f, 0.45f, 0.55f);
 
     private Animator? animHero;
@@ -234,6 +238,11 @@ public class HeroSelectorItem : Behaviour
     private void Dress(bool locked)
     {
         cape?.SetActive(!locked);
+        if (face is not null)
+        {
+            face.label = locked ? FACE_CAGED : FACE_FREE;
+            face.Resolve();
+        }
         foreach (var image in hero?.GetComponentsInChildren<ImageSpriteResolver>(includeInactive: true) ?? [])
         {
             if (image.GetComponent<Image>() is { } picture)
