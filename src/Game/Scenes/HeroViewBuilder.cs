@@ -27,6 +27,9 @@ internal static class HeroViewBuilder
         ButtonsBottomPanel? panel = null;
         var heroes = ScreenKit.IconButton("ButtonHeroes", bar.Transform, StartSceneBuilder.HERO_PICTURE, 190f, new Vector2(-130f, 0f),
             ScreenKit.Gold, () => panel!.OnHeroButtonClicked());
+        var icon = heroes.Transform.Find("Icon")!.GameObject;
+        icon.AddComponent<ImageHero>(h => (h.category, h.label) = ("Body", "Idle"));
+        ScreenKit.Picture("Face", icon.Transform, "Heroes/Common/Face/Happy", icon.GetComponent<RectTransform>()!.SizeDelta);
         var count = ScreenKit.Box("Count", heroes.Transform, new Vector2(130f, 62f), new Vector2(0f, -95f), ScreenKit.Ink, ScreenKit.PILL);
         count.RaycastTarget = false;
         var text = ScreenKit.Label("Text", count.Transform, "1/1", 40f, new Vector2(130f, 62f), Vector2.Zero, Color.White);

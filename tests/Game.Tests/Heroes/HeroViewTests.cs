@@ -115,6 +115,8 @@ public class HeroViewTests
 
         Assert.Equal("Hero2", PlayerData.GetCurrentHero());
         Assert.Equal("Hero2", Player.instance!.hero!.id);
+        var barPicture = UIManager.instance!.panelButtonsBottom!.Transform.Find("ButtonHeroes/Icon")!.GetComponent<Image>()!;
+        Assert.Equal("hero-horns-body", barPicture.SpriteName);
         Assert.False(first.fxSelected.ActiveSelf);
         Assert.True(first.cape!.ActiveSelf);
         Assert.True(Tweens.IsTweening(first.hero!), "the freed hero should float");
