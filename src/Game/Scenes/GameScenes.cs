@@ -17,11 +17,13 @@ public static class GameScenes
     public static void Register()
     {
         GameTemplates.Register();
+        EditorProxyTemplates.Register();
         SceneManager.Register(Start, BuildStart);
         SceneManager.Register(Game, BuildGame);
         SceneManager.Register(UnitTest, BuildUnitTest);
         ArtGalleryScene.Register();
         UIGalleryScene.Register();
+        LevelEditorSceneBuilder.Register();
     }
 
     private static void BuildStart(Scene scene)

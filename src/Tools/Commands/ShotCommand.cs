@@ -10,12 +10,12 @@ public sealed class ShotCommand : IToolCommand
 {
     public string Name => "shot";
 
-    public string Usage => "shot --scene NAME [--frames N] [--out FILE.png] [--pref KEY=INT]... [--end win|lose] [--click BUTTON]... [--after N]";
+    public string Usage => "shot --scene NAME [--frames N] [--out FILE.png] [--pref KEY=INT]... [--end win|lose] [--click BUTTON]... [--after N] [--edit LEVEL.json]";
 
     public string Summary =>
         "Renders a scene offscreen after N frames (default 30) and writes the 1080 × 1920 surface as PNG. --pref stores saved " +
         "ints first (v=4 keeps them from the data reset); --end wins or loses the running attempt and --click presses buttons " +
-        "by object name, each followed by --after frames (default 240).";
+        "by object name, each followed by --after frames (default 240). --edit opens a level file in the editor scene as its base.";
 
     public int Run(ToolArguments args)
     {
@@ -34,6 +34,10 @@ public sealed class ShotCommand : IToolCommand
             return 1;
         }
         StorePrefs(args);
+        if (args.Get("edit") is { } edit)
+        {
+            LEManager.pathLoad = Path.GetFullPath(edit);
+        }
         host.LoadScene(scene);
         host.Step(frames);
         if (args.Get("end") is { } end)

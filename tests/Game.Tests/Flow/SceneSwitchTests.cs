@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Zorvand.Engine;
 using Zorvand.Gameplay;
 
@@ -121,11 +122,13 @@ public class SceneSwitchTests
         fixture.Host.Step();
         using var log = Log.Capture();
 
-        SceneController.instance!.OnLoadEditor();
+        // Every switch the game offers now has its scene, so the guard is reached directly.
+        typeof(SceneController).GetMethod("StartSwitch", BindingFlags.NonPublic | BindingFlags.Instance)!
+            .Invoke(SceneController.instance!, ["NoSuchScene", false]);
 
-        Assert.False(SceneController.instance.isLoading);
+        Assert.False(SceneController.instance!.isLoading);
         Assert.False(FlowScenes.Cover.GameObject.ActiveSelf);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("\"LevelEditor\"", StringComparison.Ordinal));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("\"NoSuchScene\"", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,248 @@
+using System.Numerics;
+using System.Text.Json;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// The editor's core: loads its working level file into proxies, writes the proxies back into it, adds and
+/// copies proxies, and hands the file to the game for a test play. The working file lives in the app's
+/// data folder and nowhere else; a level file only ever names templates, never places on disk.
+/// </summary>
+public class LEManager : Singleton<LEManager>
+{
+    public const string WORKING_FILE = "editortest.json";
+    public const string NOT_FOUND_RESOURCE = "editor_notfound";
+    public const string KEPT_SUFFIX = ".bak";
+    public const float DIFFICULTY_MIN = 1f;
+    public const float DIFFICULTY_MAX = 5f;
+
+    /// <summary>A level file to open instead of the working file at the next editor start; used once.</summary>
+    public static string pathLoad = "";
+
+    public Transform? rootObjects;
+    public int moves = 10;
+    public float difficulty = DIFFICULTY_MIN;
+    public string testLevelPath = "";
+
+    // Set when the working file held something the editor could not read: the next save keeps it aside first.
+    private bool keepWorkingFileOnSave;
+
+    public static string WorkingFilePath => string.Format("{0}/{1}", AppPaths.PersistentData, WORKING_FILE);
+
+    protected override void Start()
+    {
+        GameEngine.editorLevelPath = WorkingFilePath;
+        Log.Info("Editor file path : " + GameEngine.editorLevelPath);
+        if (string.IsNullOrEmpty(pathLoad))
+        {
+            LoadLevelFile(GameEngine.editorLevelPath);
+            return;
+        }
+        Log.Info("Load file as base : " + pathLoad);
+        LoadLevelFile(pathLoad);
+        pathLoad = "";
+    }
+
+    public void LoadLevelFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error("File not found " + path);
+            return;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Level editor: could not read " + path + " => " + e.Message);
+            keepWorkingFileOnSave |= path == GameEngine.editorLevelPath;
+            return;
+        }
+        var complete = LoadLevel(text);
+        keepWorkingFileOnSave |= !complete && path == GameEngine.editorLevelPath;
+    }
+
+    /// <summary>Builds proxies from a level file's text; false when some of it could not be read (each part logged).</summary>
+    public bool LoadLevel(string sjson)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(sjson);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("Level editor: the level file is not valid JSON => " + e.Message);
+            return false;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error("Level editor: the level file holds no level object");
+                return false;
+            }
+            var root = document.RootElement;
+            moves = ReadMoves(root);
+            difficulty = Mathf.Clamp(ReadNumber(root, "difficulty"), DIFFICULTY_MIN, DIFFICULTY_MAX);
+            var complete = true;
+            if (root.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var element in objects.EnumerateArray())
+                {
+                    complete &= LoadRecord(element);
+                }
+            }
+            PostProcessLinks();
+            return complete;
+        }
+    }
+
+    private bool LoadRecord(JsonElement element)
+    {
+        LevelObject.MyObjectData? record = null;
+        try
+        {
+            record = JsonRecords.Read<LevelObject.MyObjectData>(element.GetRawText());
+            var created = LevelObjectIndex.InstantiateProxyPrefab(record.prefab, RootObjects)
+                          ?? throw new InvalidOperationException($"no template \"{LevelObjectIndex.PROXY_FOLDER}{record.prefab}\"");
+            var proxy = created.GetComponent<LEProxyObject>();
+            if (proxy is null)
+            {
+                Destroy(created);
+                throw new InvalidOperationException($"template \"{LevelObjectIndex.PROXY_FOLDER}{record.prefab}\" has no LEProxyObject");
+            }
+            proxy.Init();
+            proxy.OnDeserialize(record);
+            return true;
+        }
+        catch (Exception e)
+        {
+            var prefab = record?.prefab ?? PrefabOf(element);
+            Log.Error($"Level editor: Error loading level prefab {prefab} => {e.Message}");
+            var marker = Templates.Instantiate(NOT_FOUND_RESOURCE, RootObjects);
+            if (marker is not null && record is not null)
+            {
+                marker.Transform.Position = record.position;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Hands every proxy the whole list once, so links resolve by id.</summary>
+    public void PostProcessLinks()
+    {
+        var objects = RootObjects.GetComponentsInChildren<LevelObject>().Where(o => !o.GameObject.IsDestroyPending).ToList();
+        foreach (var levelObject in objects)
+        {
+            levelObject.OnPostProcessConnections(objects);
+        }
+    }
+
+    /// <summary>Writes every proxy into the working file; false (with a logged error) when the file could not be written.</summary>
+    public bool SerializeLevel()
+    {
+        var level = new LevelJson { moves = moves, difficulty = difficulty };
+        foreach (var proxy in Proxies())
+        {
+            level.objects.Add(proxy.OnSerialize());
+        }
+        var text = JsonRecords.Write(level);
+        Log.Info(text);
+        return WriteFile(text);
+    }
+
+    /// <summary>Replaces the working file's content whole, so a failed write leaves the old file as it was.</summary>
+    public bool WriteFile(string data)
+    {
+        var path = GameEngine.editorLevelPath;
+        try
+        {
+            KeepUnreadableWorkingFile(path);
+            AtomicFile.WriteAllText(path, data + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Failed to write file " + e.Message);
+            return false;
+        }
+    }
+
+    public void DeleteLevelFile()
+    {
+        if (File.Exists(GameEngine.editorLevelPath))
+        {
+            File.Delete(GameEngine.editorLevelPath);
+        }
+    }
+
+    /// <summary>A new proxy from a template, at the centre of the view.</summary>
+    public LEProxyObject AddObject(LEProxyObject p)
+    {
+        var proxy = CloneProxy(p);
+        var centre = Camera.Main?.ViewportToWorldPoint(new Vector2(0.5f, 0.5f)) ?? Vector3.Zero;
+        proxy.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
+        return proxy;
+    }
+
+    /// <summary>A new proxy cloned from <paramref name="p"/>, moved by <paramref name="offset"/>.</summary>
+    public LEProxyObject AddObject(LEProxyObject p, Vector2 offset)
+    {
+        var proxy = CloneProxy(p);
+        var local = proxy.Transform.LocalPosition;
+        proxy.Transform.Position = new Vector3(local.X + offset.X, local.Y + offset.Y, local.Z);
+        return proxy;
+    }
+
+    /// <summary>A copy with its own id and no link; the original keeps its own.</summary>
+    public LEProxyObject CopyObject(LEProxyObject p, Vector2 offset)
+    {
+        var copy = AddObject(p, offset);
+        copy.GenerateId();
+        copy.ClearLinks();
+        copy.SetSelected(false);
+        return copy;
+    }
+
+    /// <summary>The proxies that will be written, in the order they were made.</summary>
+    public List<LEProxyObject> Proxies() =>
+        RootObjects.GetComponentsInChildren<LEProxyObject>().Where(p => !p.GameObject.IsDestroyPending).ToList();
+
+    private Transform RootObjects => rootObjects ?? Transform;
+
+    private LEProxyObject CloneProxy(LEProxyObject p)
+    {
+        var clone = Templates.Clone(p.GameObject, RootObjects);
+        clone.SetActive(true);
+        var proxy = clone.GetComponent<LEProxyObject>()!;
+        proxy.Init();
+        return proxy;
+    }
+
+    private void KeepUnreadableWorkingFile(string path)
+    {
+        if (!keepWorkingFileOnSave || !File.Exists(path))
+        {
+            return;
+        }
+        File.Copy(path, path + KEPT_SUFFIX, overwrite: true);
+        Log.Warning("Level editor: the working file held records it could not read; kept it as " + path + KEPT_SUFFIX);
+        keepWorkingFileOnSave = false;
+    }
+
+    private static int ReadMoves(JsonElement root) =>
+        root.TryGetProperty("moves", out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var moves) ? moves : 0;
+
+    private static float ReadNumber(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetSingle() : 0f;
+
+    private static string PrefabOf(JsonElement element) =>
+        element.ValueKind == JsonValueKind.Object && element.TryGetProperty("prefab", out var prefab) && prefab.ValueKind == JsonValueKind.String
+            ? prefab.GetString() ?? ""
+            : "";
+}

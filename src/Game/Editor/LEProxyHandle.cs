@@ -1,0 +1,36 @@
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>A proxy's second point (where a gate opens to, where a platform travels), tied to its proxy by a line.</summary>
+public class LEProxyHandle : Behaviour, ILEDraggable
+{
+    public LineRenderer? lineConnection;
+
+    private LEProxyObject? main;
+
+    public bool isHandle => true;
+
+    public LEProxyObject mainObject => GetComponentInParent<LEProxyObject>()!;
+
+    protected override void Start() => main = GetComponentInParent<LEProxyObject>();
+
+    protected override void Update()
+    {
+        if (lineConnection is null || main is null)
+        {
+            return;
+        }
+        lineConnection.SetPosition(0, Transform.Position);
+        lineConnection.SetPosition(1, main.Transform.Position);
+    }
+
+    // The handle is small and drawn above its proxy already.
+    public void SetSortingOnTop()
+    {
+    }
+
+    public void RestoreSorting()
+    {
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>
+/// The scene "LevelEditor": the level on a grid with its side walls, floor and the hero's start marked, a
+/// toolbar along the top and the paged palette of every object kind along the bottom.
+/// </summary>
+public static class LevelEditorSceneBuilder
+{
+    public const float VIEW_START_Y = 6.2f;
+    public const int PALETTE_COLUMNS = 6;
+    public const float PALETTE_BUTTON = 140f;
+    public const float PALETTE_SPACING = 150f;
+    public const float WALL_X = 5.5f;
+    public const float GRID_TOP = 60f;
+    public static readonly Color Background = Color.Hex("#223049");
+    public static readonly Color GuideColor = new(1f, 0.85f, 0.3f, 0.55f);
+    public static readonly Color Dark = Color.Hex("#1d2340");
+
+    // Kinds a level always needs come first in the palette; the rest follow by name.
+    private static readonly string[] FirstKinds = [BossTemplate.NAME, CollectableTemplate.NAME, CoinTemplate.NAME];
+
+    public static void Register() => SceneManager.Register(GameScenes.LevelEditor, Build);
+
+    private static void Build(Scene scene)
+    {
+        StartSceneBuilder.AddPersistentObjects();
+        new GameObject("DialogStack").AddComponent<DialogStack>();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, VIEW_START_Y, -10f);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = GameScenes.ViewSize;
+            c.BackgroundColor = Background;
+        });
+        new GameObject("PlayerData").AddComponent<PlayerData>(p => p.isPersistant = true);
+        new GameObject("InputManager").AddComponent<InputManager>();
+        new GameObject("UITest").AddComponent<UITest>();
+        BuildStage();
+        var root = new GameObject("Level");
+        new GameObject("LEManager").AddComponent<LEManager>(m => m.rootObjects = root.Transform);
+        var canvas = Canvas.Create("EditorCanvas", sortOrder: 10);
+        var workspace = canvas.GameObject.AddComponent<LEUIManager>(u => u.scrollMinY = VIEW_START_Y);
+        BuildToolbar(canvas.Transform, workspace);
+        workspace.toolPalette = BuildPalette(canvas.Transform, ProxyTemplates());
+    }
+
+    /// <summary>The grid the drags snap to, the side walls, the floor line and where the hero hangs at the start.</summary>
+    private static void BuildStage()
+    {
+        var stage = new GameObject("Stage");
+        var grid = new GameObject("Grid", stage.Transform);
+        grid.Transform.Position = new Vector3(0f, GRID_TOP * 0.5f - 10f, 0f);
+        grid.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprites.Get("Editor/grid");
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vector2(2f * WALL_X + 6f, GRID_TOP + 20f);
+            r.SortingOrder = -200;
+        });
+        Guide(stage.Transform, "WallLeft", new Vector3(-WALL_X, GRID_TOP * 0.5f, 0f), new Vector2(0.06f, GRID_TOP));
+        Guide(stage.Transform, "WallRight", new Vector3(WALL_X, GRID_TOP * 0.5f, 0f), new Vector2(0.06f, GRID_TOP));
+        Guide(stage.Transform, "Floor", Vector3.Zero, new Vector2(2f * WALL_X, 0.06f));
+        var hero = new GameObject("HeroStart", stage.Transform);
+        hero.Transform.Position = GameScenes.HeroStart;
+        var picture = Sprites.Get(StartSceneBuilder.HERO_PICTURE);
+        hero.Transform.LocalScale = new Vector3(picture is null ? 1f : 1.3f / picture.Size.X);
+        hero.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = picture;
+            r.Color = new Color(1f, 1f, 1f, 0.45f);
+            r.SortingOrder = -150;
+        });
+    }
+
+    private static void Guide(Transform parent, string name, Vector3 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.Position = position;
+        go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprites.White;
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Size = size;
+            r.Color = GuideColor;
+            r.SortingOrder = -190;
+        });
+    }
+
+    /// <summary>One switched-off proxy of every kind, which the palette's buttons copy from.</summary>
+    private static List<LEProxyObject> ProxyTemplates()
+    {
+        var holder = new GameObject("ProxyTemplates");
+        holder.SetActive(false);
+        var names = Templates.Paths
+            .Where(p => p.StartsWith(LevelObjectIndex.PROXY_FOLDER, StringComparison.Ordinal))
+            .Select(p => p[LevelObjectIndex.PROXY_FOLDER.Length..])
+            .OrderBy(n => Array.IndexOf(FirstKinds, n) is var i && i >= 0 ? i : FirstKinds.Length)
+            .ThenBy(n => n, StringComparer.Ordinal);
+        var proxies = new List<LEProxyObject>();
+        foreach (var name in names)
+        {
+            try
+            {
+                if (LevelObjectIndex.InstantiateProxyPrefab(name, holder.Transform)?.GetComponent<LEProxyObject>() is { } proxy)
+                {
+                    proxies.Add(proxy);
+                }
+            }
+            catch (Exception e)
+            {
+                // One broken template costs its own button, not the editor.
+                Log.Error($"Level editor: no palette button for {name} => {e.Message}");
+            }
+        }
+        return proxies;
+    }
+
+    private static void BuildToolbar(Transform canvas, LEUIManager workspace)
+    {
+        var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, 350f), new Vector2(0f, -125f), Dark.WithAlpha(0.88f), null, ScreenKit.Top);
+        var top = bar.Transform;
+        ScreenKit.TextButton("Play", top, "Play", new Vector2(200f, 96f), new Vector2(-420f, 56f), ScreenKit.Green, workspace.OnPlayLevel);
+        ScreenKit.TextButton("Save", top, "Save", new Vector2(200f, 96f), new Vector2(-200f, 56f), ScreenKit.Blue, workspace.OnSave);
+        ScreenKit.TextButton("ScrollUp", top, "Up", new Vector2(150f, 96f), new Vector2(60f, 56f), ScreenKit.Blue, workspace.OnScrollUp);
+        ScreenKit.TextButton("ScrollDown", top, "Down", new Vector2(150f, 96f), new Vector2(230f, 56f), ScreenKit.Blue, workspace.OnScrollDown);
+        ScreenKit.TextButton("Quit", top, "Quit", new Vector2(170f, 96f), new Vector2(430f, 56f), ScreenKit.Red, workspace.OnQuitEditor);
+        (string Name, string Label, Action Act, Color Color)[] tools =
+        [
+            ("RotateBack", "Turn L", workspace.OnRotateBack, ScreenKit.Orange),
+            ("Rotate", "Turn R", workspace.OnRotate, ScreenKit.Orange),
+            ("FlipX", "Flip X", workspace.OnFlipX, ScreenKit.Orange),
+            ("FlipY", "Flip Y", workspace.OnFlipY, ScreenKit.Orange),
+            ("Copy", "Copy", workspace.OnCopy, ScreenKit.Blue),
+            ("Delete", "Delete", workspace.OnDelete, ScreenKit.Red),
+        ];
+        for (var i = 0; i < tools.Length; i++)
+        {
+            var (name, label, act, color) = tools[i];
+            ScreenKit.TextButton(name, top, label, new Vector2(160f, 84f), new Vector2(-450f + i * 180f, -58f), color, act);
+        }
+    }
+
+    /// <summary>The palette along the bottom: one row of kinds per page, the page arrows at its right.</summary>
+    private static RectTransform BuildPalette(Transform canvas, List<LEProxyObject> proxies)
+    {
+        var panel = ScreenKit.Box("Palette", canvas, new Vector2(1080f, 400f), new Vector2(0f, 150f), Dark.WithAlpha(0.92f), null, ScreenKit.Bottom);
+        var viewport = ScreenKit.Node("Viewport", panel.Transform, new Vector2(PALETTE_COLUMNS * PALETTE_SPACING, LEToolPalette.PAGE_HEIGHT), new Vector2(-75f, 0f));
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = ScreenKit.Node("Content", viewport.Transform, new Vector2(viewport.SizeDelta.X, LEToolPalette.PAGE_HEIGHT), Vector2.Zero);
+        for (var i = 0; i < proxies.Count; i++)
+        {
+            var column = i % PALETTE_COLUMNS;
+            var row = i / PALETTE_COLUMNS;
+            var x = (column - (PALETTE_COLUMNS - 1) * 0.5f) * PALETTE_SPACING;
+            PaletteButton(content.Transform, proxies[i], new Vector2(x, -row * LEToolPalette.PAGE_HEIGHT));
+        }
+        var pages = Math.Max(1, (proxies.Count + PALETTE_COLUMNS - 1) / PALETTE_COLUMNS);
+        var palette = panel.GameObject.AddComponent<LEToolPalette>(p =>
+        {
+            p.pages = pages;
+            p.content = content;
+        });
+        ScreenKit.TextButton("PageUp", panel.Transform, "Prev", new Vector2(130f, 96f), new Vector2(460f, 56f), ScreenKit.Blue, palette.OnScrollUp);
+        ScreenKit.TextButton("PageDown", panel.Transform, "Next", new Vector2(130f, 96f), new Vector2(460f, -56f), ScreenKit.Blue, palette.OnScrollDown);
+        return panel.RectTransform;
+    }
+
+    private static void PaletteButton(Transform content, LEProxyObject proxy, Vector2 position)
+    {
+        var face = ScreenKit.Box(proxy.prefabId, content, new Vector2(PALETTE_BUTTON, PALETTE_BUTTON + 40f), position, ScreenKit.Paper);
+        var preview = ScreenKit.Picture("Preview", face.Transform, proxy.sprite?.Name ?? EditorProxyTemplates.NOT_FOUND_ART, new Vector2(PALETTE_BUTTON - 40f),
+            new Vector2(0f, 18f));
+        ScreenKit.Label("Name", face.Transform, proxy.prefabId, 21f, new Vector2(PALETTE_BUTTON, 34f), new Vector2(0f, -72f), bold: false);
+        var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
+        var tool = face.GameObject.AddComponent<LEToolbarButton>(t =>
+        {
+            t.proxy = proxy;
+            t.imagePreview = preview;
+        });
+        button.OnClick.AddListener(tool.OnClick);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Zorvand.Engine;
+
+namespace Zorvand.Gameplay;
+
+/// <summary>Dresses an editor proxy in the look of a game object: its sprites and lines, placed as the game places them.</summary>
+public static class EditorProxyLook
+{
+    public static readonly Color AreaColor = new(1f, 0.62f, 0.1f, 0.35f);
+    /// <summary>The monster set a proxy wears: in the game the level's city picks it.</summary>
+    public const string MONSTER_SET = "boss-blob";
+
+    /// <summary>Copies the art of <paramref name="game"/> onto <paramref name="proxy"/>; an object with no art shows its collider's area.</summary>
+    public static void Copy(GameObject game, GameObject proxy)
+    {
+        foreach (var library in game.GetComponentsInChildren<SpriteLibrary>(includeInactive: true))
+        {
+            library.Asset ??= SpriteLibraries.Load(SpriteLibraries.BOSSES, MONSTER_SET);
+        }
+        foreach (var resolver in game.GetComponentsInChildren<SpriteResolver>(includeInactive: true))
+        {
+            resolver.Resolve();
+        }
+        CopyRenderers(game, proxy);
+        foreach (var child in game.Transform.Children)
+        {
+            Mirror(child.GameObject, proxy.Transform);
+        }
+        if (proxy.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null)
+        {
+            AddArea(game, proxy);
+        }
+    }
+
+    public static SpriteRenderer CopyRenderer(SpriteRenderer source, GameObject target) =>
+        target.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = source.Sprite;
+            r.Color = source.Color;
+            r.FlipX = source.FlipX;
+            r.FlipY = source.FlipY;
+            r.DrawMode = source.DrawMode;
+            r.TileMode = source.TileMode;
+            r.Size = source.Size;
+            r.SortingLayerId = source.SortingLayerId;
+            r.SortingOrder = source.SortingOrder;
+            r.Enabled = source.Enabled;
+        });
+
+    /// <summary>The box around the object's sprites in its own space (offset, size), at least one unit square.</summary>
+    public static (Vector2 Offset, Vector2 Size) LocalBox(GameObject go)
+    {
+        var origin = go.Transform.Position;
+        var min = new Vector2(-0.5f);
+        var max = new Vector2(0.5f);
+        foreach (var renderer in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            if (renderer.Sprite is null)
+            {
+                continue;
+            }
+            var (center, size) = renderer.Bounds;
+            var local = new Vector2(center.X - origin.X, center.Y - origin.Y);
+            min = Vector2.Min(min, local - size * 0.5f);
+            max = Vector2.Max(max, local + size * 0.5f);
+        }
+        return ((min + max) * 0.5f, max - min);
+    }
+
+    private static void Mirror(GameObject source, Transform parent)
+    {
+        if (source.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null &&
+            source.GetComponentInChildren<LineRenderer>(includeInactive: true) is null)
+        {
+            return;
+        }
+        var copy = new GameObject(source.Name, parent);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        CopyRenderers(source, copy);
+        foreach (var child in source.Transform.Children)
+        {
+            Mirror(child.GameObject, copy.Transform);
+        }
+        copy.SetActive(source.ActiveSelf);
+    }
+
+    private static void CopyRenderers(GameObject source, GameObject target)
+    {
+        if (source.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            CopyRenderer(sprite, target);
+        }
+        if (source.GetComponent<LineRenderer>() is { } line)
+        {
+            target.AddComponent<LineRenderer>(l =>
+            {
+                l.Sprite = line.Sprite;
+                l.UseWorldSpace = false;
+                l.StartWidth = line.StartWidth;
+                l.EndWidth = line.EndWidth;
+                l.StartColor = line.StartColor;
+                l.EndColor = line.EndColor;
+                l.TextureMode = line.TextureMode;
+                l.Loop = line.Loop;
+                l.PositionCount = line.PositionCount;
+                for (var i = 0; i < line.PositionCount; i++)
+                {
+                    l.SetPosition(i, line.UseWorldSpace ? source.Transform.InverseTransformPoint(line.GetPosition(i)) : line.GetPosition(i));
+                }
+                l.SortingLayerId = line.SortingLayerId;
+                l.SortingOrder = line.SortingOrder;
+            });
+        }
+    }
+
+    private static void AddArea(GameObject game, GameObject proxy)
+    {
+        var box = game.GetComponentInChildren<BoxCollider2D>(includeInactive: true);
+        var area = new GameObject("Area", proxy.Transform);
+        area.Transform.LocalPosition = new Vector3(box?.Offset ?? Vector2.Zero, 0f);
+        area.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprites.White;
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Size = box?.Size ?? Vector2.One;
+            r.Color = AreaColor;
+        });
+    }
+}
