@@ -45,7 +45,8 @@ public partial class AdNetworkSettings
         return null;
     }
 
-    [GeneratedRegex("^[0-9a-f]{9}$")]
+    // \z rather than $: a key with a trailing line break is no key.
+    [GeneratedRegex(@"\A[0-9a-f]{9}\z")]
     private static partial Regex AppKeyPattern();
 
     /// <summary>One placement's daily cap on the network's side.</summary>
