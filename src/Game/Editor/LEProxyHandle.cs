@@ -13,7 +13,12 @@ public class LEProxyHandle : Behaviour, ILEDraggable
 
     public LEProxyObject mainObject => GetComponentInParent<LEProxyObject>()!;
 
-    protected override void Start() => main = GetComponentInParent<LEProxyObject>();
+    protected override void Start()
+    {
+        main = GetComponentInParent<LEProxyObject>();
+        // Set here rather than in the template: a copy of a line does not bring its points along.
+        lineConnection?.PositionCount = 2;
+    }
 
     protected override void Update()
     {

@@ -117,6 +117,9 @@ public class LEProxyObject : LevelObject, ILEDraggable
         }
     }
 
+    // Set here rather than in the template: a copy of a line does not bring its points along.
+    protected override void Start() => lineConnection?.PositionCount = 2;
+
     protected override void Update()
     {
         if (lineConnection is null)

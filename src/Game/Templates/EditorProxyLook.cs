@@ -3,7 +3,7 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>Dresses an editor proxy in the look of a game object: its sprites and lines, placed as the game places them.</summary>
+/// <summary>Dresses an editor proxy in the look of a game object: its sprites, placed as the game places them.</summary>
 public static class EditorProxyLook
 {
     public static readonly Color AreaColor = new(1f, 0.62f, 0.1f, 0.35f);
@@ -21,7 +21,7 @@ public static class EditorProxyLook
         {
             resolver.Resolve();
         }
-        CopyRenderers(game, proxy);
+        CopySprite(game, proxy);
         foreach (var child in game.Transform.Children)
         {
             Mirror(child.GameObject, proxy.Transform);
@@ -69,8 +69,7 @@ public static class EditorProxyLook
 
     private static void Mirror(GameObject source, Transform parent)
     {
-        if (source.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null &&
-            source.GetComponentInChildren<LineRenderer>(includeInactive: true) is null)
+        if (source.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null)
         {
             return;
         }
@@ -78,7 +77,7 @@ public static class EditorProxyLook
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
-        CopyRenderers(source, copy);
+        CopySprite(source, copy);
         foreach (var child in source.Transform.Children)
         {
             Mirror(child.GameObject, copy.Transform);
@@ -86,32 +85,11 @@ public static class EditorProxyLook
         copy.SetActive(source.ActiveSelf);
     }
 
-    private static void CopyRenderers(GameObject source, GameObject target)
+    private static void CopySprite(GameObject source, GameObject target)
     {
         if (source.GetComponent<SpriteRenderer>() is { } sprite)
         {
             CopyRenderer(sprite, target);
-        }
-        if (source.GetComponent<LineRenderer>() is { } line)
-        {
-            target.AddComponent<LineRenderer>(l =>
-            {
-                l.Sprite = line.Sprite;
-                l.UseWorldSpace = false;
-                l.StartWidth = line.StartWidth;
-                l.EndWidth = line.EndWidth;
-                l.StartColor = line.StartColor;
-                l.EndColor = line.EndColor;
-                l.TextureMode = line.TextureMode;
-                l.Loop = line.Loop;
-                l.PositionCount = line.PositionCount;
-                for (var i = 0; i < line.PositionCount; i++)
-                {
-                    l.SetPosition(i, line.UseWorldSpace ? source.Transform.InverseTransformPoint(line.GetPosition(i)) : line.GetPosition(i));
-                }
-                l.SortingLayerId = line.SortingLayerId;
-                l.SortingOrder = line.SortingOrder;
-            });
         }
     }
 

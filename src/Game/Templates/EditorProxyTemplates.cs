@@ -129,7 +129,6 @@ public static class EditorProxyTemplates
     private static LineRenderer Line(Transform parent, string name, Color color, float width) =>
         new GameObject(name, parent).AddComponent<LineRenderer>(l =>
         {
-            l.PositionCount = 2;
             l.StartWidth = width;
             l.EndWidth = width;
             l.StartColor = color;
