@@ -33,7 +33,8 @@ public sealed class EditorStage : IDisposable
             File.WriteAllText(stage.WorkingFile, workingFile);
         }
         stage.Host.LoadScene(GameScenes.LevelEditor);
-        stage.Host.Step();
+        // The first frame loads the file; by the second the proxies can be touched.
+        stage.Host.Step(2);
         return stage;
     }
 
