@@ -92,7 +92,7 @@ internal static class HeroViewBuilder
         view.unlockButton = root.Transform.Find("ButtonUnlock")!.GameObject.GetComponent<Button>();
         view.buttonRandom = root.Transform.Find("ButtonRandom")!.GameObject.GetComponent<Button>();
         view.tutorialRandom = root.Transform.Find("FingerRandom")!.GameObject;
-        view.buttonVideoAd = video;
+        view.buttonVideoAd = video.GameObject.AddComponent<VideoAdButton>();
         view.textVideoCoins = textVideo;
         view.textVideoCoinsRewards = [textReward];
         view.animatorCoinReward = reward;

@@ -34,7 +34,7 @@ public class ViewHeroes : UIView
     public Func<Transform, HeroSelectorItem>? itemFactory;
     public readonly List<HeroSelectorItem> items = new();
     public GameObject? tutorialRandom;
-    public Button? buttonVideoAd;
+    public VideoAdButton? buttonVideoAd;
     public Text? textVideoCoins;
     public List<Text> textVideoCoinsRewards = new();
     public RewardAnimator? animatorCoinReward;
@@ -100,6 +100,7 @@ public class ViewHeroes : UIView
         }
         UpdateRescuedCounter();
         panelCoins?.UpdateScore(MetaEngine.coins, false);
+        buttonVideoAd?.AddCap(REWARDED_PLACEMENT, Economy.heroVideoAdCap);
         UpdateVideoAdButton();
     }
 
@@ -262,27 +263,41 @@ public class ViewHeroes : UIView
     /// <summary>Forward steps from the centred cage that pass two full turns and stop on the target.</summary>
     public static int RouletteSteps(int target, int count, int centred) => target + 2 * count - centred;
 
-    /// <summary>Plays the rewarded video; there is no ad front in this build, so its button stays off.</summary>
     public void OnCoinsAdd()
     {
         PlayButtonSound();
-        UpdateVideoAdButton();
+        if (VideoAds.instance is { } ads)
+        {
+            ads.ShowRewarded(REWARDED_PLACEMENT, OnVideoRewarded, null);
+        }
     }
 
-    /// <summary>The rewarded video ended: a full view pays its coins once the flying coin lands.</summary>
+    /// <summary>The rewarded video ended: a full view counts against the day's cap and pays once the flying coin lands.</summary>
     public void OnVideoRewarded(bool rewarded)
     {
         Log.Info($"Video reward coins {rewarded}");
-        if (rewarded && animatorCoinReward is not null)
+        if (rewarded)
         {
-            animatorCoinReward.GameObject.SetActive(true);
-            StartRoutine(animatorCoinReward.RunAnimation(() =>
-            {
-                MetaEngine.AddCoins(Economy.heroVideoAdCoins);
-                UpdateVideoAdButton();
-            }));
+            buttonVideoAd?.adCapper?.AddView();
+            PayVideoReward();
         }
         UpdateVideoAdButton();
+    }
+
+    /// <summary>A view closed while the video played has no coin to fly, so it pays at once: the video was watched.</summary>
+    private void PayVideoReward()
+    {
+        if (animatorCoinReward is null || !GameObject.ActiveInHierarchy)
+        {
+            MetaEngine.AddCoins(Economy.heroVideoAdCoins);
+            return;
+        }
+        animatorCoinReward.GameObject.SetActive(true);
+        StartRoutine(animatorCoinReward.RunAnimation(() =>
+        {
+            MetaEngine.AddCoins(Economy.heroVideoAdCoins);
+            UpdateVideoAdButton();
+        }));
     }
 
     public void UpdateRescuedCounter()
@@ -295,10 +310,7 @@ public class ViewHeroes : UIView
 
     public void UpdateVideoAdButton()
     {
-        if (buttonVideoAd is not null)
-        {
-            buttonVideoAd.Interactable = IsRewardedVideoReady;
-        }
+        buttonVideoAd?.UpdateState();
         var reward = string.Format(CultureInfo.InvariantCulture, "+{0}", Economy.heroVideoAdCoins);
         if (textVideoCoins is not null)
         {
@@ -309,9 +321,6 @@ public class ViewHeroes : UIView
             text.Content = reward;
         }
     }
-
-    /// <summary>No ad front is built in yet, so no video is ever ready.</summary>
-    private static bool IsRewardedVideoReady => false;
 
     public void ShowCloseButton()
     {

@@ -239,7 +239,24 @@ public class HeroViewTests
         Assert.Equal(10 + paid, MetaEngine.coins);
         Assert.Contains(log.Entries, e => e.Message == $"Video reward coins {rewarded}");
         Assert.Equal("+30", view.textVideoCoins!.Content);
-        Assert.False(view.buttonVideoAd!.Interactable);
+        Assert.Equal(rewarded ? 1 : 0, view.buttonVideoAd!.adCapper!.views);
+    }
+
+    [Fact]
+    public void TheVideoButtonWaitsForAVideoAndAWatchedOnePaysItsCoins()
+    {
+        using var fixture = new GameFixture();
+        var view = Open(fixture, Attempt(fixture, 10, 1));
+        var button = view.buttonVideoAd!.GetComponent<Button>()!;
+        Assert.False(button.Interactable);
+
+        VideoAds.instance!.InitAds();
+        fixture.Host.AdvanceSeconds(AdNetworkSettings.instance.loadSeconds + 0.1f);
+        Assert.True(button.Interactable);
+        view.OnCoinsAdd();
+
+        Assert.True(fixture.Host.RunUntil(() => MetaEngine.coins == 40, AdNetworkSettings.instance.adSeconds + 5f), "the video never paid");
+        Assert.Equal(1, view.buttonVideoAd.adCapper!.views);
     }
 
     [Theory]
