@@ -160,6 +160,17 @@ public class HeroViewTests
     }
 
     [Fact]
+    public void TheDrawPicksEveryCagedHeroAndNeverAnOwnedOne()
+    {
+        using var fixture = new GameFixture();
+        var view = Open(fixture, Attempt(fixture, 0, 1, 3, 5));
+
+        var picks = Enumerable.Range(0, 300).Select(_ => view.GetItem(view.GetRandomItem()).heroObject!.id).ToHashSet();
+
+        Assert.Equal(new HashSet<string> { "Hero2", "Hero4", "Hero6" }, picks);
+    }
+
+    [Fact]
     public void WithEveryHeroFreeTheDrawIsHiddenAndDoesNothing()
     {
         using var fixture = new GameFixture();
@@ -245,18 +256,27 @@ public class HeroViewTests
     [Fact]
     public void TheVideoButtonWaitsForAVideoAndAWatchedOnePaysItsCoins()
     {
-        using var fixture = new GameFixture();
-        var view = Open(fixture, Attempt(fixture, 10, 1));
-        var button = view.buttonVideoAd!.GetComponent<Button>()!;
-        Assert.False(button.Interactable);
+        // The in-game network fills only some loads; these dice always fill.
+        Device.Random = new LowDice();
+        try
+        {
+            using var fixture = new GameFixture();
+            var view = Open(fixture, Attempt(fixture, 10, 1));
+            var button = view.buttonVideoAd!.GetComponent<Button>()!;
+            Assert.False(button.Interactable);
 
-        VideoAds.instance!.InitAds();
-        fixture.Host.AdvanceSeconds(AdNetworkSettings.instance.loadSeconds + 0.1f);
-        Assert.True(button.Interactable);
-        view.OnCoinsAdd();
+            VideoAds.instance!.InitAds();
+            fixture.Host.AdvanceSeconds(AdNetworkSettings.instance.loadSeconds + 0.1f);
+            Assert.True(button.Interactable);
+            view.OnCoinsAdd();
 
-        Assert.True(fixture.Host.RunUntil(() => MetaEngine.coins == 40, AdNetworkSettings.instance.adSeconds + 5f), "the video never paid");
-        Assert.Equal(1, view.buttonVideoAd.adCapper!.views);
+            Assert.True(fixture.Host.RunUntil(() => MetaEngine.coins == 40, AdNetworkSettings.instance.adSeconds + 5f), "the video never paid");
+            Assert.Equal(1, view.buttonVideoAd.adCapper!.views);
+        }
+        finally
+        {
+            Device.Random = new SeededRandom();
+        }
     }
 
     [Theory]
@@ -297,5 +317,16 @@ public class HeroViewTests
         host.Step();
         host.World.Input.ReleaseKey(Key.Escape);
         host.Step();
+    }
+
+    private sealed class LowDice : IRandomSource
+    {
+        public int Range(int minInclusive, int maxExclusive) => minInclusive;
+
+        public float Range(float minInclusive, float maxInclusive) => minInclusive;
+
+        public float Value => 0f;
+
+        public Guid NewGuid() => Guid.NewGuid();
     }
 }
