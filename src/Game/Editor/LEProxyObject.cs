@@ -218,7 +218,10 @@ public class LEProxyObject : LevelObject, ILEDraggable
         frame.Transform.Position = (min + max) * 0.5f;
         var size = (max - min) * SELECTION_MARGIN;
         var lossy = Transform.LossyScale;
-        frame.Transform.LocalScale = new Vector3(size.X / MathF.Abs(lossy.X), size.Y / MathF.Abs(lossy.Y), 0f);
+        // Drawn nine-sliced at its own size rather than stretched, so its corners stay crisp on long objects.
+        frame.Transform.LocalScale = Vector3.One;
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = new Vector2(size.X / MathF.Abs(lossy.X), size.Y / MathF.Abs(lossy.Y));
         renderer.SortingOrder = (spriteRenderer is { } first && first != renderer ? first.SortingOrder : 0) - 1;
         frame.SetActive(false);
         return renderer;
@@ -230,7 +233,7 @@ public class LEProxyObject : LevelObject, ILEDraggable
         var max = Transform.Position + new Vector3(0.5f);
         foreach (var renderer in GetComponentsInChildren<SpriteRenderer>())
         {
-            if (handle is not null && renderer.GameObject == handle.GameObject || !renderer.Enabled)
+            if (handle is not null && renderer.Transform.IsChildOf(handle.Transform) || !renderer.Enabled)
             {
                 continue;
             }

@@ -120,7 +120,7 @@ public static class LevelEditorSceneBuilder
 
     private static void BuildToolbar(Transform canvas, LEUIManager workspace)
     {
-        var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, 350f), new Vector2(0f, -125f), Dark.WithAlpha(0.88f), null, ScreenKit.Top);
+        var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, 350f), new Vector2(0f, -125f), Dark.WithAlpha(0.97f), null, ScreenKit.Top);
         var top = bar.Transform;
         ScreenKit.TextButton("Play", top, "Play", new Vector2(200f, 96f), new Vector2(-420f, 56f), ScreenKit.Green, workspace.OnPlayLevel);
         ScreenKit.TextButton("Save", top, "Save", new Vector2(200f, 96f), new Vector2(-200f, 56f), ScreenKit.Blue, workspace.OnSave);

@@ -181,7 +181,9 @@ public class EditorProxyTests
         var frame = gate.Transform.Find(LEProxyObject.SELECTION_NAME)!;
 
         Assert.False(frame.GameObject.ActiveSelf);
-        Assert.True(frame.LocalScale.Y >= GateTemplate.Size.Y * LEProxyObject.SELECTION_MARGIN - 1e-3f);
+        var size = frame.GameObject.GetComponent<SpriteRenderer>()!.Size;
+        // Around the gate itself, not the faint copy at its handle.
+        Assert.InRange(size.Y, GateTemplate.Size.Y * LEProxyObject.SELECTION_MARGIN - 1e-3f, GateTemplate.Size.Y * 1.5f);
         gate.SetSelected(true);
         Assert.True(gate.isSelected);
         gate.SetSelected(false);
