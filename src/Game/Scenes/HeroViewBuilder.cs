@@ -91,7 +91,7 @@ internal static class HeroViewBuilder
         view.selectButton = root.Transform.Find("ButtonSelect")!.GameObject.GetComponent<Button>();
         view.unlockButton = root.Transform.Find("ButtonUnlock")!.GameObject.GetComponent<Button>();
         view.buttonRandom = root.Transform.Find("ButtonRandom")!.GameObject.GetComponent<Button>();
-        view.tutorialRandom = root.Transform.Find("FingerRandom")!.GameObject;
+        view.tutorialRandom = root.Transform.Find("FingerRandom")!.GetComponent<TutorialFinger>();
         view.buttonVideoAd = video.GameObject.AddComponent<VideoAdButton>();
         view.textVideoCoins = textVideo;
         view.textVideoCoinsRewards = [textReward];
@@ -267,13 +267,11 @@ internal static class HeroViewBuilder
         return price;
     }
 
-    private static GameObject Finger(Transform parent, string name, Vector2 position)
+    private static TutorialFinger Finger(Transform parent, string name, Vector2 position)
     {
         var finger = ScreenKit.Picture(name, parent, "Screens/Finger", new Vector2(120f, 150f), position);
-        Tweens.MoveLocal(finger.Transform, finger.Transform.LocalPosition + new Vector3(-30f, 40f, 0f), 0.5f)
-            .SetEase(Ease.InOutSine).SetPingPong().SetIgnoreTimeScale();
         finger.GameObject.SetActive(false);
-        return finger.GameObject;
+        return finger.GameObject.AddComponent<TutorialFinger>();
     }
 
     private static RewardAnimator RewardBadge(Transform view, Transform target, out Text text)

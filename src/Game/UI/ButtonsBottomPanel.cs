@@ -18,7 +18,7 @@ public class ButtonsBottomPanel : Behaviour
     public Vector2 posVisible;
     public bool visible;
     public Text? textHeroButton;
-    public GameObject? tutorialHero;
+    public TutorialFinger? tutorialHero;
     public GameObject? heroNotification;
 
     private Action<string>? heroUnlockedHandler;
@@ -63,7 +63,7 @@ public class ButtonsBottomPanel : Behaviour
             return;
         }
         visible = false;
-        tutorialHero?.SetActive(false);
+        tutorialHero?.GameObject.SetActive(false);
         SlideTo(posHidden.Y);
     }
 
@@ -80,13 +80,13 @@ public class ButtonsBottomPanel : Behaviour
         var buyable = meta.heroesUnlocked < meta.heroesTotal &&
             MetaEngine.coins >= DataEconomy.instance.GetPriceCoinsHeroRandom(meta.heroesUnlocked);
         heroNotification?.SetActive(buyable);
-        tutorialHero?.SetActive(buyable && meta.heroesUnlocked == 1 && visible && !ViewHeroes.heroTutorialSeen);
+        tutorialHero?.GameObject.SetActive(buyable && meta.heroesUnlocked == 1 && visible && !ViewHeroes.heroTutorialSeen);
     }
 
     public void OnHeroButtonClicked()
     {
         AudioManager.instance?.PlaySfxButton();
-        tutorialHero?.SetActive(false);
+        tutorialHero?.GameObject.SetActive(false);
         OpenHeroView();
     }
 

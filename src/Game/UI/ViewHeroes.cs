@@ -33,7 +33,7 @@ public class ViewHeroes : UIView
     /// <summary>Builds a fresh cage like <see cref="prefabItem"/> under the given list; the scene builder sets it.</summary>
     public Func<Transform, HeroSelectorItem>? itemFactory;
     public readonly List<HeroSelectorItem> items = new();
-    public GameObject? tutorialRandom;
+    public TutorialFinger? tutorialRandom;
     public VideoAdButton? buttonVideoAd;
     public Text? textVideoCoins;
     public List<Text> textVideoCoinsRewards = new();
@@ -173,7 +173,7 @@ public class ViewHeroes : UIView
             buttonRandom.Interactable = randomInteractable;
             buttonRandom.GameObject.SetActive(randomShown);
         }
-        tutorialRandom?.SetActive(Meta.heroesUnlocked == 1 && randomInteractable && randomShown && !heroTutorialSeen);
+        tutorialRandom?.GameObject.SetActive(Meta.heroesUnlocked == 1 && randomInteractable && randomShown && !heroTutorialSeen);
     }
 
     public void OnScrollSelectionChanged(int index)
@@ -237,7 +237,7 @@ public class ViewHeroes : UIView
     private IEnumerator Roulette()
     {
         buttonRandom?.GameObject.SetActive(false);
-        tutorialRandom?.SetActive(false);
+        tutorialRandom?.GameObject.SetActive(false);
         heroTutorialSeen = true;
         selectButton?.GameObject.SetActive(false);
         unlockButton?.GameObject.SetActive(false);

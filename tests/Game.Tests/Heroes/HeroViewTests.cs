@@ -58,6 +58,7 @@ public class HeroViewTests
         Assert.Equal(random, view.textPriceRandom!.Content);
         Assert.Equal(canUnlock, view.unlockButton!.Interactable);
         Assert.Equal(canDraw, view.buttonRandom!.Interactable);
+        Assert.Equal(owned.Length == 1 && canDraw, view.tutorialRandom!.GameObject.ActiveSelf);
         Assert.Equal($"{owned.Length}/{HEROES}", view.textRescued!.Content);
     }
 
@@ -291,7 +292,7 @@ public class HeroViewTests
 
         Assert.Equal($"{owned.Length}/{HEROES}", bar.textHeroButton!.Content);
         Assert.Equal(badge, bar.heroNotification!.ActiveSelf);
-        Assert.Equal(finger, bar.tutorialHero!.ActiveSelf);
+        Assert.Equal(finger, bar.tutorialHero!.GameObject.ActiveSelf);
         Assert.True(bar.visible);
     }
 
