@@ -98,7 +98,6 @@ internal static class HeroViewBuilder
         view.animatorCoinReward = reward;
         view.sfxHeroCageChange = Sound(root.Transform, "SfxHeroCageChange", SoundLibrary.Button);
         list.OnSelectionChanged.AddListener(view.OnScrollSelectionChanged);
-        prefab.GameObject.SetActive(false);
         return view;
     }
 

@@ -11,7 +11,6 @@ namespace Zorvand.Gameplay;
 /// </summary>
 public class ViewHeroes : UIView
 {
-    public const string REWARDED_PLACEMENT = "DefaultRewardedVideo";
     public const float ROULETTE_FIRST_WAIT = 0.1f;
     public const float ROULETTE_WAIT_STEP = 0.01f;
     public const float ROULETTE_SETTLE = 0.2f;
@@ -43,9 +42,10 @@ public class ViewHeroes : UIView
     public bool randomizing;
 
     private EventSystem? eventSystem;
+    // The prices last written, so the every-frame refresh only formats a number when it changes.
+    private int shownPrice = -1;
+    private int shownPriceRandom = -1;
     private Action<int>? coinsHandler;
-
-    public static bool hasSeenTutorial => heroTutorialSeen;
 
     /// <summary>The back key waits for a running roulette: its coins are spent and its hero is not yet unlocked.</summary>
     public override bool IgnoreBackButton => randomizing;
@@ -100,7 +100,7 @@ public class ViewHeroes : UIView
         }
         UpdateRescuedCounter();
         panelCoins?.UpdateScore(MetaEngine.coins, false);
-        buttonVideoAd?.AddCap(REWARDED_PLACEMENT, Economy.heroVideoAdCap);
+        buttonVideoAd?.AddCap(VideoAds.PLACEMENT_COINS_HERO, Economy.heroVideoAdCap);
         UpdateVideoAdButton();
     }
 
@@ -164,8 +164,8 @@ public class ViewHeroes : UIView
             unlockButton.GameObject.SetActive(!heroUnlocked);
             unlockButton.Interactable = coins >= priceUnlock;
         }
-        SetNumber(textPrice, priceUnlock);
-        SetNumber(textPriceRandom, priceRandom);
+        SetNumber(textPrice, priceUnlock, ref shownPrice);
+        SetNumber(textPriceRandom, priceRandom, ref shownPriceRandom);
         var randomShown = Meta.heroesLocked > 0;
         var randomInteractable = coins >= priceRandom;
         if (buttonRandom is not null)
@@ -268,7 +268,7 @@ public class ViewHeroes : UIView
         PlayButtonSound();
         if (VideoAds.instance is { } ads)
         {
-            ads.ShowRewarded(REWARDED_PLACEMENT, OnVideoRewarded, null);
+            ads.ShowRewarded(VideoAds.PLACEMENT_COINS_HERO, OnVideoRewarded, null);
         }
     }
 
@@ -350,7 +350,7 @@ public class ViewHeroes : UIView
     }
 
     private HeroSelectorItem? CentredItem() =>
-        scrollSnapper is not null && items.Count > 0 ? GetItem(scrollSnapper.CenteredPanel % items.Count) : null;
+        scrollSnapper is not null && items.Count > 0 ? GetItem(scrollSnapper.CenteredPanel) : null;
 
     private void SetEventSystemEnabled(bool enabled)
     {
@@ -360,11 +360,12 @@ public class ViewHeroes : UIView
         }
     }
 
-    private static void SetNumber(Text? text, int value)
+    private static void SetNumber(Text? text, int value, ref int shown)
     {
-        if (text is not null)
+        if (text is not null && value != shown)
         {
             text.Content = value.ToString(CultureInfo.InvariantCulture);
+            shown = value;
         }
     }
 
