@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Zorvand.Engine;
 
@@ -171,6 +172,14 @@ public class LEManager : Singleton<LEManager>
             Log.Error("Failed to write file " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>Hands the working file's content to the uploader; fails at once when there is no file or no uploader.</summary>
+    public void UploadFile(string filename, FileUploader.Callback Completed)
+    {
+        var uploader = FileUploader.instance ?? throw new InvalidOperationException("there is no uploader in this scene");
+        var bytes = Encoding.UTF8.GetBytes(File.ReadAllText(GameEngine.editorLevelPath));
+        StartRoutine(uploader.Upload(bytes, filename, Completed));
     }
 
     public void DeleteLevelFile()

@@ -14,6 +14,8 @@ public class LEUIManager : Singleton<LEUIManager>
     public float scrollMove = 2f;
     public float scrollMinY;
     public RectTransform? toolPalette;
+    public LESettingsDialog? dialogSettings;
+    public LEPropsDialog? dialogProps;
 
     public ILEDraggable? draggedObject;
     public LEProxyObject? selectedObject;
@@ -39,6 +41,10 @@ public class LEUIManager : Singleton<LEUIManager>
         }
         LEToolbarButton.OnClicked += OnClickToolbarButton;
         LEToolbarButton.OnDragStart += OnDragToolbarButton;
+        if (dialogProps is not null)
+        {
+            dialogProps.OnLinkPick += OnLinkPick;
+        }
     }
 
     protected override void OnDestroy()
@@ -50,6 +56,10 @@ public class LEUIManager : Singleton<LEUIManager>
         }
         LEToolbarButton.OnClicked -= OnClickToolbarButton;
         LEToolbarButton.OnDragStart -= OnDragToolbarButton;
+        if (dialogProps is not null)
+        {
+            dialogProps.OnLinkPick -= OnLinkPick;
+        }
         base.OnDestroy();
     }
 
@@ -157,7 +167,11 @@ public class LEUIManager : Singleton<LEUIManager>
     }
 
     /// <summary>The property dialog's link button: the next tap picks what <paramref name="source"/> links with.</summary>
-    public void OnLinkPick(LEProxyObject source) => linkSource = source;
+    public void OnLinkPick(LEProxyObject source)
+    {
+        dialogProps?.GameObject.SetActive(false);
+        linkSource = source;
+    }
 
     public void OnPlayLevel()
     {
@@ -171,6 +185,10 @@ public class LEUIManager : Singleton<LEUIManager>
     }
 
     public void OnSave() => LEManager.instance?.SerializeLevel();
+
+    public void OnSettings() => dialogSettings?.Open();
+
+    public void OnEdit() => WithSelection(p => dialogProps?.Open(p));
 
     public void OnDelete()
     {
@@ -224,6 +242,7 @@ public class LEUIManager : Singleton<LEUIManager>
             }
         }
         linkSource = null;
+        dialogProps?.UpdateLink();
     }
 
     private ILEDraggable? DraggableAt(Vector3 p)

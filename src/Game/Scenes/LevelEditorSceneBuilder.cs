@@ -45,6 +45,8 @@ public static class LevelEditorSceneBuilder
         var workspace = canvas.GameObject.AddComponent<LEUIManager>(u => u.scrollMinY = VIEW_START_Y);
         BuildToolbar(canvas.Transform, workspace);
         workspace.toolPalette = BuildPalette(canvas.Transform, ProxyTemplates());
+        new GameObject("FileUploader").AddComponent<FileUploader>();
+        (workspace.dialogSettings, workspace.dialogProps) = LevelEditorDialogs.Build(Canvas.Create("EditorDialogs", sortOrder: 20).Transform);
     }
 
     /// <summary>The grid the drags snap to, the side walls, the floor line and where the hero hangs at the start.</summary>
@@ -122,13 +124,19 @@ public static class LevelEditorSceneBuilder
     {
         var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, 350f), new Vector2(0f, -125f), Dark.WithAlpha(0.97f), null, ScreenKit.Top);
         var top = bar.Transform;
-        ScreenKit.TextButton("Play", top, "Play", new Vector2(200f, 96f), new Vector2(-420f, 56f), ScreenKit.Green, workspace.OnPlayLevel);
-        ScreenKit.TextButton("Save", top, "Save", new Vector2(200f, 96f), new Vector2(-200f, 56f), ScreenKit.Blue, workspace.OnSave);
-        ScreenKit.TextButton("ScrollUp", top, "Up", new Vector2(150f, 96f), new Vector2(60f, 56f), ScreenKit.Blue, workspace.OnScrollUp);
-        ScreenKit.TextButton("ScrollDown", top, "Down", new Vector2(150f, 96f), new Vector2(230f, 56f), ScreenKit.Blue, workspace.OnScrollDown);
-        ScreenKit.TextButton("Quit", top, "Quit", new Vector2(170f, 96f), new Vector2(430f, 56f), ScreenKit.Red, workspace.OnQuitEditor);
+        (string Name, string Label, Action Act, Color Color)[] files =
+        [
+            ("Play", "Play", workspace.OnPlayLevel, ScreenKit.Green),
+            ("Save", "Save", workspace.OnSave, ScreenKit.Blue),
+            ("Settings", "Level", workspace.OnSettings, ScreenKit.Blue),
+            ("ScrollUp", "Up", workspace.OnScrollUp, ScreenKit.Blue),
+            ("ScrollDown", "Down", workspace.OnScrollDown, ScreenKit.Blue),
+            ("Quit", "Quit", workspace.OnQuitEditor, ScreenKit.Red),
+        ];
+        Row(top, files, 56f, 165f, 96f);
         (string Name, string Label, Action Act, Color Color)[] tools =
         [
+            ("Edit", "Edit", workspace.OnEdit, ScreenKit.Green),
             ("RotateBack", "Turn L", workspace.OnRotateBack, ScreenKit.Orange),
             ("Rotate", "Turn R", workspace.OnRotate, ScreenKit.Orange),
             ("FlipX", "Flip X", workspace.OnFlipX, ScreenKit.Orange),
@@ -136,10 +144,17 @@ public static class LevelEditorSceneBuilder
             ("Copy", "Copy", workspace.OnCopy, ScreenKit.Blue),
             ("Delete", "Delete", workspace.OnDelete, ScreenKit.Red),
         ];
-        for (var i = 0; i < tools.Length; i++)
+        Row(top, tools, -58f, 146f, 84f);
+    }
+
+    /// <summary>A row of buttons spread evenly across the toolbar.</summary>
+    private static void Row(Transform bar, (string Name, string Label, Action Act, Color Color)[] buttons, float y, float spacing, float height)
+    {
+        for (var i = 0; i < buttons.Length; i++)
         {
-            var (name, label, act, color) = tools[i];
-            ScreenKit.TextButton(name, top, label, new Vector2(160f, 84f), new Vector2(-450f + i * 180f, -58f), color, act);
+            var (name, label, act, color) = buttons[i];
+            var x = (i - (buttons.Length - 1) * 0.5f) * spacing;
+            ScreenKit.TextButton(name, bar, label, new Vector2(spacing - 12f, height), new Vector2(x, y), color, act);
         }
     }
 
