@@ -25,7 +25,8 @@ internal static class HeroViewBuilder
     {
         var bar = ScreenKit.Node("PanelButtonsBottom", hud, new Vector2(1080f, 220f), new Vector2(0f, 130f), ScreenKit.Bottom);
         ButtonsBottomPanel? panel = null;
-        var heroes = ScreenKit.IconButton("ButtonHeroes", bar.Transform, StartSceneBuilder.HERO_PICTURE, 190f, new Vector2(-130f, 0f),
+        // The buttons keep to the corners: the hero waits for its first launch at the bottom centre.
+        var heroes = ScreenKit.IconButton("ButtonHeroes", bar.Transform, StartSceneBuilder.HERO_PICTURE, 190f, new Vector2(-390f, 0f),
             ScreenKit.Gold, () => panel!.OnHeroButtonClicked());
         var icon = heroes.Transform.Find("Icon")!.GameObject;
         icon.AddComponent<ImageHero>(h => (h.category, h.label) = ("Body", "Idle"));
@@ -37,9 +38,9 @@ internal static class HeroViewBuilder
         badge.RaycastTarget = false;
         ScreenKit.Label("Mark", badge.Transform, "!", 48f, new Vector2(64f), Vector2.Zero, Color.White);
         Tweens.Scale(badge.Transform, 1.2f, 0.45f).SetEase(Ease.InOutSine).SetPingPong().SetIgnoreTimeScale();
-        ScreenKit.IconButton("ButtonLevels", bar.Transform, "UI/Star", 150f, new Vector2(130f, 0f), ScreenKit.Blue,
+        ScreenKit.IconButton("ButtonLevels", bar.Transform, "UI/Star", 150f, new Vector2(400f, 0f), ScreenKit.Blue,
             () => panel!.OnLevelsButtonClicked());
-        var finger = Finger(bar.Transform, "FingerHeroes", new Vector2(-50f, 150f));
+        var finger = Finger(bar.Transform, "FingerHeroes", new Vector2(-310f, 150f));
         panel = bar.GameObject.AddComponent<ButtonsBottomPanel>(p =>
         {
             p.textHeroButton = text;
