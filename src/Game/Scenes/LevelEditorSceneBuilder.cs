@@ -15,6 +15,7 @@ public static class LevelEditorSceneBuilder
     public const float PALETTE_SPACING = 150f;
     public const float WALL_X = 5.5f;
     public const float GRID_TOP = 60f;
+    public const float HERO_ROOM = 1.5f;
     public static readonly Color Background = Color.Hex("#223049");
     public static readonly Color GuideColor = new(1f, 0.85f, 0.3f, 0.55f);
     public static readonly Color Dark = Color.Hex("#1d2340");
@@ -65,6 +66,16 @@ public static class LevelEditorSceneBuilder
         Guide(stage.Transform, "WallLeft", new Vector3(-WALL_X, GRID_TOP * 0.5f, 0f), new Vector2(0.06f, GRID_TOP));
         Guide(stage.Transform, "WallRight", new Vector3(WALL_X, GRID_TOP * 0.5f, 0f), new Vector2(0.06f, GRID_TOP));
         Guide(stage.Transform, "Floor", Vector3.Zero, new Vector2(2f * WALL_X, 0.06f));
+        // Level files keep this much room around the hero's start.
+        var room = new GameObject("HeroRoom", stage.Transform);
+        room.Transform.Position = GameScenes.HeroStart;
+        room.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprites.Get("UI/Circle");
+            r.Color = GuideColor.WithAlpha(0.12f);
+            r.SortingOrder = -160;
+        });
+        room.Transform.LocalScale = new Vector3(2f * HERO_ROOM / (room.GetComponent<SpriteRenderer>()!.Sprite?.Size.X ?? 1f));
         var hero = new GameObject("HeroStart", stage.Transform);
         hero.Transform.Position = GameScenes.HeroStart;
         var picture = Sprites.Get(StartSceneBuilder.HERO_PICTURE);
