@@ -14,6 +14,8 @@ public class StartScene : Behaviour
     public GameObject? loadingPanel;
     /// <summary>The loading bar: its fill amount is the progress shown.</summary>
     public Image? loadingProgress;
+    /// <summary>The city news view a newcomer sees before the first level.</summary>
+    public ViewCityCompleted? viewCityComplete;
 
     private bool eulaAccepted;
 
@@ -72,8 +74,15 @@ public class StartScene : Behaviour
         }
     }
 
-    // A newcomer meets the city news first; until that view exists the game loads at once, as after closing it.
-    private void OpenCityNews() => SceneController.instance!.OnLoadGame(false);
+    private void OpenCityNews()
+    {
+        if (viewCityComplete is null)
+        {
+            SceneController.instance!.OnLoadGame(false);
+            return;
+        }
+        viewCityComplete.Open(() => SceneController.instance!.OnLoadGame(false));
+    }
 
     private void OnLoadingProgress(float progress) => SetFill(MathF.Max(progress - 0.2f, 0.2f) + 0.2f);
 

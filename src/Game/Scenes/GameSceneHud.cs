@@ -146,6 +146,7 @@ public static class GameSceneHud
         manager.gameWin = WinScreen(canvas, manager);
         manager.gameOver = LossScreen(canvas, manager);
         manager.gameoverBonus = BonusScreen(canvas, manager);
+        CityScreensBuilder.Build(canvas, manager);
     }
 
     private static GameWin WinScreen(Transform canvas, UIManager manager)

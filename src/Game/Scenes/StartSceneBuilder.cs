@@ -25,6 +25,7 @@ public static class StartSceneBuilder
             s.tosDialog = tosDialog;
             s.loadingPanel = loadingPanel;
             s.loadingProgress = bar;
+            s.viewCityComplete = CityScreensBuilder.CityNews();
         });
         FillTermsDialog(tosDialog.Transform, start.OnTosAccepted);
     }

@@ -47,19 +47,22 @@ public static class UIAnimations
             .SetDelay(Device.Random.Range(0f, 1f));
     }
 
-    /// <summary>A frame routine in real time: after <paramref name="firstWait"/>, a double pulse of the button every 2 seconds.</summary>
-    public static IEnumerator PulseForever(Transform button, float firstWait = 0f)
+    /// <summary>
+    /// A frame routine in real time: after <paramref name="firstWait"/>, a double pulse of the button to
+    /// <paramref name="scale"/> times its size after every <paramref name="rest"/> (2 seconds a beat by default).
+    /// </summary>
+    public static IEnumerator PulseForever(Transform button, float firstWait = 0f, float rest = 1.6f, float scale = 1.05f)
     {
         if (firstWait > 0f)
         {
             yield return new WaitForSecondsRealtime(firstWait);
         }
-        var beforePulse = new WaitForSecondsRealtime(1.6f);
+        var beforePulse = new WaitForSecondsRealtime(rest);
         var pulse = new WaitForSecondsRealtime(0.4f);
         while (true)
         {
             yield return beforePulse;
-            Tweens.Scale(button, button.LocalScale * 1.05f, 0.1f)
+            Tweens.Scale(button, button.LocalScale * scale, 0.1f)
                 .SetEase(Ease.InOutSine)
                 .SetPingPong(2)
                 .SetIgnoreTimeScale();

@@ -20,6 +20,7 @@ public class UIManager : Singleton<UIManager>
     internal GameObject? gameOver;
     internal GameOverBonus? gameoverBonus;
     internal GameWin? gameWin;
+    internal CityCompleted? cityCompleted;
     internal GameObject? outOfMoves;
     internal DialogPause? dialogPause;
     internal DialogSkipLevel? dialogSkipLevel;
@@ -45,6 +46,12 @@ public class UIManager : Singleton<UIManager>
     internal ButtonsBottomPanel? panelButtonsBottom;
 
     public ViewHeroes? viewHeroes;
+
+    /// <summary>The city news view; the next button of a city's last level opens it.</summary>
+    public ViewCityCompleted? viewCityComplete;
+
+    /// <summary>Shown instead of the next level once the game's last level is won.</summary>
+    public GameCompletedView? viewGameCompleted;
 
     public bool gameStarted;
 
@@ -235,6 +242,7 @@ public class UIManager : Singleton<UIManager>
     {
         gameOver?.SetActive(false);
         gameWin?.GameObject.SetActive(false);
+        cityCompleted?.GameObject.SetActive(false);
         gameoverBonus?.GameObject.SetActive(false);
         CancelScheduled(nameof(SetOufOfMoves));
         if (state == GameState.Running)
@@ -311,8 +319,17 @@ public class UIManager : Singleton<UIManager>
         backToEditor?.SetActive(GameEngine.editorPlayMode);
     }
 
-    // The city-completed screen comes with the city screens; until then the last level of a city ends on the win screen.
-    private void ShowCityCompleted() => ShowWin();
+    private void ShowCityCompleted()
+    {
+        if (cityCompleted is not null)
+        {
+            cityCompleted.GameObject.SetActive(true);
+            StartRoutine(cityCompleted.ShowWin());
+        }
+        backToEditor?.SetActive(GameEngine.editorPlayMode);
+    }
+
+    public void ShowFeedback() => viewGameCompleted?.Open();
 
     /// <summary>The result screens' next button; <paramref name="enableAds"/> lets an interstitial run.</summary>
     public void OnPlayNextLevel(bool enableAds)
@@ -328,10 +345,10 @@ public class UIManager : Singleton<UIManager>
 
     private void LoadNextLevel(bool enableAds)
     {
-        if (Game is { isLastLevelOfCity: true, lastLevelCompleted: false })
+        if (Game is { isLastLevelOfCity: true, lastLevelCompleted: false } && viewCityComplete is not null)
         {
-            // The city news view opens here and loads the level when it closes; without it the level loads at once.
-            OnLoadLevel(false);
+            cityCompleted?.StopFireworks();
+            viewCityComplete.Open(() => OnLoadLevel(false));
             return;
         }
         if (DataEconomy.instance.interstitialEnabledAfterLevel >= GameEngine.level || !enableAds)
@@ -356,11 +373,11 @@ public class UIManager : Singleton<UIManager>
             controller.OnLoadGame(false);
             return;
         }
-        if (Game is { lastLevelCompleted: true } game)
+        if (Game is { lastLevelCompleted: true } game && viewGameCompleted is not null)
         {
-            // The game-completed view opens here and its continue button loads level 1; without it we go on at once.
+            // Its continue button comes back here with the flag cleared, and level 1 loads.
+            viewGameCompleted.Open();
             game.lastLevelCompleted = false;
-            OnLoadLevel(true);
             return;
         }
         controller.OnLoadGame(immediateTransition);

@@ -16,6 +16,9 @@ public sealed class SoakRun(HeadlessHost host, int seed)
 
     private const float WAIT_LIMIT = 30f;
 
+    /// <summary>The city news and the game-completed party stand between some attempts; their buttons lead on.</summary>
+    private static readonly string[] BetweenLevels = ["ButtonNews", "ButtonPlayAgain"];
+
     private readonly Random dice = new(seed);
 
     public int attempts { get; private set; }
@@ -45,7 +48,12 @@ public sealed class SoakRun(HeadlessHost host, int seed)
 
     private void PlayAttempt()
     {
-        Require(WaitFor(AttemptReady), "no attempt started running");
+        Require(WaitFor(ReadyOrBetweenLevels), "no attempt started running");
+        while (!AttemptReady())
+        {
+            Press(BetweenLevels.First(b => ButtonPresser.Find(b) is not null));
+            Require(WaitFor(ReadyOrBetweenLevels), "no attempt started running after the city news or the game's end");
+        }
         if (ButtonPresser.Find("Close") is not null)
         {
             Press("Close");
@@ -114,6 +122,8 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         input = new ScriptedDrags(drags, () => Time.GameTime - input!.lastLaunchTime >= 1.5f);
         return input;
     }
+
+    private static bool ReadyOrBetweenLevels() => AttemptReady() || BetweenLevels.Any(b => ButtonPresser.Find(b) is not null);
 
     private static bool AttemptReady() =>
         SceneController.instance is { isLoading: false } && UIManager.instance is { gameStarted: true } &&

@@ -21,7 +21,7 @@ public class LevelEndFlowTests
     }
 
     [Fact]
-    public void WinningTheLastLevelOfACityLocksThePauseButtonAndTheNextButtonLoadsTheNextCity()
+    public void WinningTheLastLevelOfACityLocksThePauseButtonAndTheNextButtonShowsTheCityNewsBeforeTheNextCity()
     {
         using var fixture = new GameFixture();
         var hud = Attempt(fixture, 3);
@@ -30,9 +30,14 @@ public class LevelEndFlowTests
 
         game.SetWin();
         Assert.False(hud.pauseButton!.Interactable);
-        Assert.True(hud.gameWin!.GameObject.ActiveSelf);
-        fixture.Host.AdvanceSeconds(4f);
+        Assert.True(hud.cityCompleted!.GameObject.ActiveSelf);
+        Assert.False(hud.gameWin!.GameObject.ActiveSelf);
+        fixture.Host.AdvanceSeconds(8f);
         hud.OnPlayNextLevel(true);
+        Assert.True(hud.viewCityComplete!.GameObject.ActiveSelf);
+        Assert.False(SceneController.instance!.isLoading);
+        fixture.Host.AdvanceSeconds(3f);
+        hud.viewCityComplete.OnContinuePressed();
 
         var next = NextAttempt(fixture);
         Assert.Equal(4, GameEngine.level);
@@ -41,7 +46,7 @@ public class LevelEndFlowTests
     }
 
     [Fact]
-    public void WinningTheLastLevelOfTheGameWrapsToTheFirstWithAnImmediateTransition()
+    public void WinningTheLastLevelOfTheGameShowsTheGameCompletedViewWhoseContinueWrapsToTheFirstAtOnce()
     {
         using var fixture = new GameFixture();
         var hud = Attempt(fixture, LevelLoader.levelCount);
@@ -50,10 +55,14 @@ public class LevelEndFlowTests
         game.SetWin();
         Assert.True(game.lastLevelCompleted);
         Assert.Equal(1, GameEngine.level);
-        fixture.Host.AdvanceSeconds(4f);
+        fixture.Host.AdvanceSeconds(8f);
         hud.OnPlayNextLevel(true);
 
         Assert.False(game.lastLevelCompleted);
+        Assert.False(hud.viewCityComplete!.GameObject.ActiveSelf);
+        Assert.True(hud.viewGameCompleted!.GameObject.ActiveSelf);
+        Assert.False(SceneController.instance!.isLoading);
+        hud.viewGameCompleted.OnContinue();
         Assert.Equal(1f, FlowScenes.Cover.Alpha);
         Assert.True(FlowScenes.Cover.GameObject.ActiveSelf);
         NextAttempt(fixture);

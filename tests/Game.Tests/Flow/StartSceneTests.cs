@@ -32,7 +32,7 @@ public class StartSceneTests
     }
 
     [Fact]
-    public void ANewPlayersBarStepsUpToNineTenthsThenTheGameLoads()
+    public void ANewPlayersBarStepsUpToNineTenthsThenTheCityNewsShowsAndItsContinueLoadsTheGame()
     {
         using var fixture = new GameFixture();
         GameFixture.StampCurrentVersion();
@@ -40,9 +40,13 @@ public class StartSceneTests
         fixture.Host.LoadScene(GameScenes.Start);
         var start = GameObject.FindObjectOfType<StartScene>()!;
 
-        var fills = RecordFills(fixture.Host, start, () => SceneController.instance!.isLoading);
+        var fills = RecordFills(fixture.Host, start, () => start.viewCityComplete!.GameObject.ActiveSelf);
 
         Assert.Equal(new[] { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f }, fills.Select(f => MathF.Round(f, 4)));
+        fixture.Host.AdvanceSeconds(3f);
+        Assert.False(SceneController.instance!.isLoading);
+        start.viewCityComplete!.OnContinuePressed();
+        Assert.True(SceneController.instance!.isLoading);
         Assert.True(fixture.Host.RunUntil(() => !SceneController.instance!.isLoading, 5f));
         Assert.Equal(GameScenes.Game, SceneManager.ActiveSceneName);
     }
