@@ -70,6 +70,7 @@ public class EditorDialogTests
         stage.Host.Step(2);
         Assert.Equal("Upload level12.json ok!", dialog.textUploadStatus.Content);
         Assert.Equal("Previous: level12.json", dialog.textPreviousUpload!.Content);
+        Assert.Equal(File.ReadAllText(stage.WorkingFile), File.ReadAllText(Path.Combine(FileUploader.Folder, "level12.json")));
 
         dialog.OnReset();
         stage.Host.RunUntil(() => LEManager.instance is { } m && m != stage.Manager, 10f);
@@ -78,6 +79,26 @@ public class EditorDialogTests
         Settings(stage).Open();
         Assert.Equal("", Settings(stage).inputFileName!.Text);
         Assert.Equal("Previous: level12.json", Settings(stage).textPreviousUpload!.Content);
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("sub/level")]
+    [InlineData("")]
+    public void AnUploadUnderANameThatIsNoPlainFileNameFailsAndWritesNothing(string name)
+    {
+        using var stage = EditorStage.Open();
+        var dialog = Settings(stage);
+        dialog.Open();
+        dialog.inputFileName!.Text = name;
+
+        dialog.OnUpload();
+        stage.Host.Step(2);
+
+        Assert.StartsWith($"Upload failed ", dialog.textUploadStatus!.Content);
+        Assert.Equal("Previous: None", dialog.textPreviousUpload!.Content);
+        Assert.False(Directory.Exists(FileUploader.Folder) && Directory.EnumerateFileSystemEntries(FileUploader.Folder).Any());
+        Assert.False(File.Exists(Path.Combine(AppPaths.PersistentData, "escape.json")));
     }
 
     [Fact]
