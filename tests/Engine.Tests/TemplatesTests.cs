@@ -131,6 +131,20 @@ public class TemplatesTests
     }
 
     [Fact]
+    public void ACloneFillsItsOwnReadOnlyListsWithTheOriginalsItems()
+    {
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
+
+        var copy = Templates.Clone(line.GameObject).GetComponent<LineRenderer>()!;
+        copy.SetPosition(2, Vector3.UnitZ);
+
+        Assert.Equal(3, copy.PositionCount);
+        Assert.Equal(Vector3.UnitX, copy.GetPosition(1));
+        Assert.Equal(Vector3.UnitY, line.GetPosition(2));
+    }
+
+    [Fact]
     public void ACloneKeepsInactiveChildrenInactiveAndDisabledBehavioursDisabled()
     {
         var original = Templates.Instantiate(Bumper)!;

@@ -72,7 +72,17 @@ internal static class ObjectCloner
     {
         foreach (var field in FieldsOf.GetOrAdd(source.GetType(), CollectFields))
         {
-            field.SetValue(target, Remap(field.GetValue(source), map));
+            if (field.IsInitOnly)
+            {
+                if (field.GetValue(source) is IList items && field.GetValue(target) is IList own)
+                {
+                    RefillList(items, own, map);
+                }
+            }
+            else
+            {
+                field.SetValue(target, Remap(field.GetValue(source), map));
+            }
         }
         if (source is Behaviour from && target is Behaviour to)
         {
@@ -160,12 +170,24 @@ internal static class ObjectCloner
         {
             foreach (var field in t.GetFields(InstanceFields))
             {
-                if (!typeof(Delegate).IsAssignableFrom(field.FieldType) && !field.IsInitOnly)
+                if (!typeof(Delegate).IsAssignableFrom(field.FieldType) && (!field.IsInitOnly || IsList(field.FieldType)))
                 {
                     fields.Add(field);
                 }
             }
         }
         return fields.ToArray();
+    }
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>A read-only list field keeps the copy's own list, filled with the original's items.</summary>
+    private static void RefillList(IList from, IList into, Dictionary<object, object> map)
+    {
+        into.Clear();
+        foreach (var item in from)
+        {
+            into.Add(Remap(item, map));
+        }
     }
 }
