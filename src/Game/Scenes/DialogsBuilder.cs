@@ -19,10 +19,10 @@ internal static class DialogsBuilder
         manager.dialogCheats = DebugMenu(canvas, manager);
     }
 
-    /// <summary>A card low over the loss screen, so the try-again button above it stays the first choice.</summary>
+    /// <summary>A card over the loss screen's fans that leaves the try-again button below it in view, the first choice.</summary>
     private static DialogSkipLevel SkipOffer(Transform canvas)
     {
-        var holder = ScreenKit.Node("DialogSkipLevel", canvas, new Vector2(900f, 300f), new Vector2(0f, 260f), ScreenKit.Bottom);
+        var holder = ScreenKit.Node("DialogSkipLevel", canvas, new Vector2(900f, 300f), new Vector2(0f, 480f), ScreenKit.Bottom);
         holder.GameObject.SetActive(false);
         var skip = holder.GameObject.AddComponent<DialogSkipLevel>();
         var card = ScreenKit.Card("Card", holder.Transform, new Vector2(880f, 280f));
@@ -105,17 +105,18 @@ internal static class DialogsBuilder
         var card = ScreenKit.Card("Card", dialog.Transform, new Vector2(960f, 1500f), color: Color.Hex("#e9eefc"));
         ScreenKit.Label("Title", card.Transform, "Debug", 84f, new Vector2(800f, 110f), new Vector2(0f, 660f), ScreenKit.Red);
         var level = LevelField(card.Transform, new Vector2(-210f, 520f));
-        var adFree = AdFreeSwitch(card.Transform, new Vector2(-400f, -300f));
+        var adFree = AdFreeSwitch(card.Transform, new Vector2(-400f, -170f));
         var cheats = dialog.GameObject.AddComponent<DialogCheats>(c => (c.inputLevel, c.toggleAdfree) = (level, adFree));
         adFree.OnValueChanged.AddListener(cheats.OnToggleAdFree);
         Row(card.Transform, 520f, ("Go to level", ScreenKit.Green, cheats.OnSkipLevel));
         Row(card.Transform, 380f, ("Full reset", ScreenKit.Red, cheats.OnFullReset), ("Reset heroes", ScreenKit.Orange, cheats.OnResetHeroes));
         Row(card.Transform, 240f, ("+25 coins", ScreenKit.Gold, cheats.OnAddCoins), ("Rate level", ScreenKit.Blue, () => manager.dialogRating?.Open(null)));
         Row(card.Transform, 100f, ("QA levels", ScreenKit.Blue, cheats.OnPlayQALevels), ("Bonus level", ScreenKit.Blue, cheats.OnPlayDailyBonus));
+        Row(card.Transform, -40f, ("Edit this", ScreenKit.Orange, cheats.OnOpenEditor), ("Level editor", ScreenKit.Orange, cheats.OnLevelEditor));
         var tools = AttemptTools(card.Transform, manager);
         var name = ScreenKit.Label("LevelName", card.Transform, LevelLoader.instance?.levelName ?? "", 40f, new Vector2(800f, 60f),
             new Vector2(0f, -420f), ScreenKit.Ink.WithAlpha(0.6f), bold: false);
-        Row(card.Transform, -40f, ("Attempt tools", ScreenKit.Ink, () => ShowTools(tools, name)), ("Close", ScreenKit.Green, cheats.OnClose));
+        Row(card.Transform, -300f, ("Attempt tools", ScreenKit.Ink, () => ShowTools(tools, name)), ("Close", ScreenKit.Green, cheats.OnClose));
         dialog.GameObject.AddComponent<CheatsManager>(m => (m.buttonsPlayMode, m.textLevelName) = (tools, name));
         return cheats;
     }

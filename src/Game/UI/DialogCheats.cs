@@ -69,6 +69,20 @@ public class DialogCheats : Behaviour
 
     public void OnAddCoins() => MetaEngine.AddCoins(DEBUG_COINS);
 
+    /// <summary>Opens the level being played in the editor.</summary>
+    public void OnOpenEditor()
+    {
+        LEManager.pathLoad = LevelLoader.instance?.loadedLevelIndex.fullPath ?? "";
+        SceneController.instance?.OnLoadEditor();
+    }
+
+    /// <summary>Opens the editor on its own working file.</summary>
+    public void OnLevelEditor()
+    {
+        LEManager.pathLoad = "";
+        SceneController.instance?.OnLoadEditor();
+    }
+
     public void OnPlayQALevels()
     {
         LevelLoader.qaLevels = true;

@@ -117,6 +117,31 @@ public class SmallDialogsTests
         Assert.Equal(reloads ? 0 : 1, log.Messages(LogLevel.Warning).Count(m => m.StartsWith("Cheats:", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDebugMenuOpensTheEditorOnThisLevelOrOnItsWorkingFile(bool thisLevel)
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.ReturningPlayer(4);
+        fixture.StartAttempt();
+        var cheats = UIManager.instance!.dialogCheats!;
+        LEManager.pathLoad = "stale.json";
+
+        if (thisLevel)
+        {
+            cheats.OnOpenEditor();
+        }
+        else
+        {
+            cheats.OnLevelEditor();
+        }
+
+        Assert.Equal(thisLevel ? LevelLoader.instance!.loadedLevelIndex.fullPath : "", LEManager.pathLoad);
+        Assert.True(fixture.Host.RunUntil(() => SceneManager.ActiveSceneName == GameScenes.LevelEditor, 5f));
+        LEManager.pathLoad = "";
+    }
+
     [Fact]
     public void TheAdFreeSwitchIsStoredAndShownNextTime()
     {
