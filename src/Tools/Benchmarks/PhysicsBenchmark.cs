@@ -46,10 +46,10 @@ public sealed class PhysicsBenchmark : IBenchmark
         // so that both hold their bodies in the same order.
         var raw = new AWorld(new AVector2(0f, -9.81f));
         raw.CreateBody(AVector2.Zero, 0f, BodyType.Static);
-        foreach (var spec in scene.Bodies)
+        foreach (var plan in scene.Bodies)
         {
-            BuildLayerBody(spec);
-            BuildRawBody(raw, spec);
+            BuildLayerBody(plan);
+            BuildRawBody(raw, plan);
         }
         for (var i = 0; i < WarmUpSteps; i++)
         {
@@ -75,22 +75,22 @@ public sealed class PhysicsBenchmark : IBenchmark
         return new RoundResult(layerTicks * perStep, rawTicks * perStep, (double)layerBytes / steps, (double)rawBytes / steps);
     }
 
-    private static void BuildLayerBody(BodySpec spec)
+    private static void BuildLayerBody(BodyPlan plan)
     {
-        var go = new GameObject(spec.Name);
-        go.Transform.Position = new Vector3(spec.Position, 0f);
-        if (!spec.IsStatic)
+        var go = new GameObject(plan.Name);
+        go.Transform.Position = new Vector3(plan.Position, 0f);
+        if (!plan.IsStatic)
         {
-            var body = go.AddComponent<Rigidbody2D>(b => b.Mass = spec.Mass);
-            body.Velocity = spec.Velocity;
+            var body = go.AddComponent<Rigidbody2D>(b => b.Mass = plan.Mass);
+            body.Velocity = plan.Velocity;
         }
-        var material = new PhysicsMaterial2D { Friction = spec.Friction, Bounciness = spec.Bounciness };
-        if (spec.Circle)
+        var material = new PhysicsMaterial2D { Friction = plan.Friction, Bounciness = plan.Bounciness };
+        if (plan.Circle)
         {
             go.AddComponent<CircleCollider2D>(c =>
             {
-                c.Radius = spec.Size.X * 0.5f;
-                c.IsTrigger = spec.Trigger;
+                c.Radius = plan.Size.X * 0.5f;
+                c.IsTrigger = plan.Trigger;
                 c.SharedMaterial = material;
             });
         }
@@ -98,29 +98,29 @@ public sealed class PhysicsBenchmark : IBenchmark
         {
             go.AddComponent<BoxCollider2D>(c =>
             {
-                c.Size = spec.Size;
-                c.IsTrigger = spec.Trigger;
+                c.Size = plan.Size;
+                c.IsTrigger = plan.Trigger;
                 c.SharedMaterial = material;
             });
         }
     }
 
-    private static void BuildRawBody(AWorld world, BodySpec spec)
+    private static void BuildRawBody(AWorld world, BodyPlan plan)
     {
-        var body = world.CreateBody(new AVector2(spec.Position.X, spec.Position.Y), 0f, spec.IsStatic ? BodyType.Static : BodyType.Dynamic);
-        var fixture = spec.Circle
-            ? body.CreateCircle(spec.Size.X * 0.5f, 1f)
-            : body.CreateRectangle(spec.Size.X, spec.Size.Y, 1f, AVector2.Zero);
-        fixture.IsSensor = spec.Trigger;
-        fixture.Friction = spec.Friction;
-        fixture.Restitution = spec.Bounciness;
-        if (!spec.IsStatic)
+        var body = world.CreateBody(new AVector2(plan.Position.X, plan.Position.Y), 0f, plan.IsStatic ? BodyType.Static : BodyType.Dynamic);
+        var fixture = plan.Circle
+            ? body.CreateCircle(plan.Size.X * 0.5f, 1f)
+            : body.CreateRectangle(plan.Size.X, plan.Size.Y, 1f, AVector2.Zero);
+        fixture.IsSensor = plan.Trigger;
+        fixture.Friction = plan.Friction;
+        fixture.Restitution = plan.Bounciness;
+        if (!plan.IsStatic)
         {
-            fixture.Shape.Density = spec.Mass / fixture.Shape.MassData.Area;
+            fixture.Shape.Density = plan.Mass / fixture.Shape.MassData.Area;
             body.ResetMassData();
         }
         body.AngularDamping = 0.05f;
-        body.LinearVelocity = new AVector2(spec.Velocity.X, spec.Velocity.Y);
+        body.LinearVelocity = new AVector2(plan.Velocity.X, plan.Velocity.Y);
     }
 
     private static double Median(IEnumerable<double> values)
@@ -131,10 +131,10 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     private readonly record struct RoundResult(double LayerMicroseconds, double RawMicroseconds, double LayerBytes, double RawBytes);
 
-    private readonly record struct BodySpec(string Name, bool IsStatic, bool Circle, Vector2 Position, Vector2 Size, Vector2 Velocity, bool Trigger, float Mass, float Friction, float Bounciness);
+    private readonly record struct BodyPlan(string Name, bool IsStatic, bool Circle, Vector2 Position, Vector2 Size, Vector2 Velocity, bool Trigger, float Mass, float Friction, float Bounciness);
 
     /// <summary>192 bodies (80 resting on the floor, 112 thrown about) and 8 triggers, plus the floor and walls.</summary>
-    private sealed record BenchScene(List<BodySpec> Bodies)
+    private sealed record BenchScene(List<BodyPlan> Bodies)
     {
         private const int Resting = 80;
         private const int Flying = 112;
@@ -143,7 +143,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         public static BenchScene Build(int seed)
         {
             var random = new Random(seed);
-            var bodies = new List<BodySpec>
+            var bodies = new List<BodyPlan>
             {
                 new("Floor", true, false, new Vector2(0f, -0.5f), new Vector2(60f, 1f), default, false, 1f, 0.4f, 0f),
                 new("Wall L", true, false, new Vector2(-30.5f, 20f), new Vector2(1f, 40f), default, false, 1f, 0.4f, 0f),
