@@ -2,29 +2,14 @@ using System.Numerics;
 
 namespace Zorvand.Engine;
 
-/// <summary>An open line of segments through <see cref="Points"/>; it has no inside.</summary>
-public sealed class EdgeCollider2D : Collider2D
+/// <summary>An open line of segments through <see cref="PointListCollider2D.Points"/>; it has no inside.</summary>
+public sealed class EdgeCollider2D : PointListCollider2D
 {
-    private Vector2[] _points = [new(-0.5f, 0f), new(0.5f, 0f)];
-
-    /// <summary>The line in the object's local space; assign a new array to change it.</summary>
-    public Vector2[] Points
+    public EdgeCollider2D()
+        : base([new(-0.5f, 0f), new(0.5f, 0f)])
     {
-        get => _points;
-        set
-        {
-            _points = value ?? [];
-            ShapeChanged();
-        }
     }
 
-    internal override void DescribeShapes(ColliderShapes shapes)
-    {
-        Span<Vector2> scaled = _points.Length <= 16 ? stackalloc Vector2[_points.Length] : new Vector2[_points.Length];
-        for (var i = 0; i < _points.Length; i++)
-        {
-            scaled[i] = (_points[i] + Offset) * shapes.Scale;
-        }
-        shapes.AddChain(scaled);
-    }
+    private protected override void AddScaledShape(ColliderShapes shapes, ReadOnlySpan<Vector2> scaledPoints) =>
+        shapes.AddChain(scaledPoints);
 }
