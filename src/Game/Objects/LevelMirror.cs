@@ -3,39 +3,19 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>Comes with its own button; each press flips the whole level left to right about its origin.</summary>
-public class LevelMirror : Behaviour
+public class LevelMirror : LevelTurn
 {
     public GameObject? placeholder;
-    public Nappula? nappula;
-
-    private Level? level;
 
     protected override void Start()
     {
-        level = GetComponentInParent<Level>();
+        base.Start();
         placeholder?.SetActive(false);
-        if (nappula is not null)
-        {
-            nappula.OnPressed += OnPressed;
-        }
     }
 
-    protected override void OnDestroy()
+    protected override Action<float> TurnStep(Transform levelTransform)
     {
-        if (nappula is not null)
-        {
-            nappula.OnPressed -= OnPressed;
-        }
-    }
-
-    public void OnPressed()
-    {
-        if (level is null)
-        {
-            return;
-        }
-        var tr = level.Transform;
-        var from = tr.LocalScale.X;
-        LevelTurn.Run(level, t => tr.LocalScale = tr.LocalScale with { X = Mathf.LerpUnclamped(from, -from, t) });
+        var from = levelTransform.LocalScale.X;
+        return t => levelTransform.LocalScale = levelTransform.LocalScale with { X = Mathf.LerpUnclamped(from, -from, t) };
     }
 }

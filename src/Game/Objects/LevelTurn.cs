@@ -3,16 +3,48 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>
-/// The shared steps of turning the whole level: the hero is left untouchable and the game runs slowed until
-/// the turn, tweened in real time, is done.
+/// Turns the whole level each time its own button is pressed. The hero is left untouchable and the game runs
+/// slowed until the turn, tweened in real time, is done.
 /// </summary>
-public static class LevelTurn
+public abstract class LevelTurn : Behaviour
 {
     public const float SECONDS = 0.3f;
     public const float DELAY = 0.2f;
 
-    /// <summary>Runs <paramref name="apply"/> from 0 to 1 over the turn on <paramref name="level"/>'s object.</summary>
-    public static void Run(Level level, Action<float> apply)
+    public Nappula? nappula;
+
+    private Level? level;
+
+    protected override void Start()
+    {
+        level = GetComponentInParent<Level>();
+        if (nappula is not null)
+        {
+            nappula.OnPressed += OnPressed;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (nappula is not null)
+        {
+            nappula.OnPressed -= OnPressed;
+        }
+    }
+
+    public void OnPressed()
+    {
+        if (level is null)
+        {
+            return;
+        }
+        Run(level, TurnStep(level.Transform));
+    }
+
+    /// <summary>What to apply to the level's transform for each step of the turn, from 0 to 1.</summary>
+    protected abstract Action<float> TurnStep(Transform levelTransform);
+
+    private static void Run(Level level, Action<float> apply)
     {
         var hero = GameObject.FindWithTag(GameTags.PLAYER)?.GetComponentInChildren<Collider2D>();
         SetEnabled(hero, false);
