@@ -64,10 +64,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _drag = value;
-            if (State.Body is { } body)
-            {
-                body.LinearDamping = value;
-            }
+            State.Body?.LinearDamping = value;
         }
     }
 
@@ -77,10 +74,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _angularDrag = value;
-            if (State.Body is { } body)
-            {
-                body.AngularDamping = value;
-            }
+            State.Body?.AngularDamping = value;
         }
     }
 
@@ -91,10 +85,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _gravityScale = value;
-            if (State.Body is { } body)
-            {
-                body.IgnoreGravity = value != 1f;
-            }
+            State.Body?.IgnoreGravity = value != 1f;
         }
     }
 
@@ -104,10 +95,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _freezeRotation = value;
-            if (State.Body is { } body)
-            {
-                body.FixedRotation = value;
-            }
+            State.Body?.FixedRotation = value;
         }
     }
 
@@ -117,10 +105,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _collisionDetection = value;
-            if (State.Body is { } body)
-            {
-                body.IsBullet = value == CollisionDetectionMode2D.Continuous;
-            }
+            State.Body?.IsBullet = value == CollisionDetectionMode2D.Continuous;
         }
     }
 
