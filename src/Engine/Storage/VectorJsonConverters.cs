@@ -89,18 +89,24 @@ internal sealed class Vector3JsonConverter : FloatMembersConverter<Vector3>
     }
 }
 
-internal sealed class QuaternionJsonConverter : FloatMembersConverter<Quaternion>
+/// <summary>
+/// Starts the last member at 1: a rotation with no members written is no rotation, not a zero quaternion,
+/// and a colour without alpha is opaque.
+/// </summary>
+internal abstract class LastMemberOneConverter<T> : FloatMembersConverter<T>
+{
+    protected override void InitialValues(Span<float> values)
+    {
+        values.Clear();
+        values[^1] = 1f;
+    }
+}
+
+internal sealed class QuaternionJsonConverter : LastMemberOneConverter<Quaternion>
 {
     private static readonly string[] Names = ["x", "y", "z", "w"];
 
     protected override string[] Members => Names;
-
-    // A rotation with no members written is no rotation, not a zero quaternion.
-    protected override void InitialValues(Span<float> values)
-    {
-        values.Clear();
-        values[3] = 1f;
-    }
 
     protected override Quaternion Create(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
 
@@ -113,17 +119,11 @@ internal sealed class QuaternionJsonConverter : FloatMembersConverter<Quaternion
     }
 }
 
-internal sealed class ColorJsonConverter : FloatMembersConverter<Color>
+internal sealed class ColorJsonConverter : LastMemberOneConverter<Color>
 {
     private static readonly string[] Names = ["r", "g", "b", "a"];
 
     protected override string[] Members => Names;
-
-    protected override void InitialValues(Span<float> values)
-    {
-        values.Clear();
-        values[3] = 1f;
-    }
 
     protected override Color Create(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
 
