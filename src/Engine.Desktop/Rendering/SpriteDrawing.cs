@@ -31,7 +31,7 @@ internal static class SpriteDrawing
         switch (renderer.DrawMode)
         {
             case SpriteDrawMode.Sliced:
-                Sliced(painter, sprite, x0, y0, x1, y1);
+                NineSlice.Paint(painter, sprite, DrawnBorder(sprite), x0, y0, x1, y1, 1e-6f);
                 break;
             case SpriteDrawMode.Tiled:
                 Tiled(painter, sprite, renderer.TileMode, size, st, x0, y0, x1, y1);
@@ -67,33 +67,10 @@ internal static class SpriteDrawing
         return new Vector2(MathF.Max(size.X, 1e-4f) / count.X, MathF.Max(size.Y, 1e-4f) / count.Y);
     }
 
-    /// <summary>Nine pieces: corners at their own size, edges stretched one way, the centre both ways.</summary>
-    private static void Sliced(QuadPainter painter, Sprite sprite, float x0, float y0, float x1, float y1)
+    private static Vector4 DrawnBorder(Sprite sprite)
     {
         var border = sprite.Border;
         var ppu = sprite.PixelsPerUnit;
-        var (left, right) = FitBorders(border.X / ppu, border.Z / ppu, x1 - x0);
-        var (bottom, top) = FitBorders(border.Y / ppu, border.W / ppu, y1 - y0);
-        Span<float> xs = [x0, x0 + left, x1 - right, x1];
-        Span<float> ys = [y0, y0 + bottom, y1 - top, y1];
-        Span<float> ss = [0f, border.X / sprite.PixelSize.X, 1f - border.Z / sprite.PixelSize.X, 1f];
-        Span<float> ts = [0f, border.Y / sprite.PixelSize.Y, 1f - border.W / sprite.PixelSize.Y, 1f];
-        for (var row = 0; row < 3; row++)
-        {
-            for (var col = 0; col < 3; col++)
-            {
-                if (xs[col + 1] - xs[col] > 1e-6f && ys[row + 1] - ys[row] > 1e-6f)
-                {
-                    painter.Piece(xs[col], ys[row], xs[col + 1], ys[row + 1], ss[col], ts[row], ss[col + 1], ts[row + 1]);
-                }
-            }
-        }
-    }
-
-    /// <summary>Borders wider than the drawn size shrink together, so a small sliced sprite never folds over.</summary>
-    private static (float A, float B) FitBorders(float a, float b, float span)
-    {
-        var total = a + b;
-        return total > span && total > 0f ? (a * span / total, b * span / total) : (a, b);
+        return new Vector4(border.X / ppu, border.Y / ppu, border.Z / ppu, border.W / ppu);
     }
 }

@@ -26,7 +26,8 @@ internal sealed class ImageDrawing(AtlasRegion blank)
         var painter = new QuadPainter(context.Batch, region, toWorld, tint, 0f, default);
         if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
         {
-            Sliced(painter, sprite, image.RectTransform.Rect, image.SliceScale);
+            var rect = image.RectTransform.Rect;
+            NineSlice.Paint(painter, sprite, sprite.Border * image.SliceScale, rect.X, rect.Y, rect.XMax, rect.YMax, 1e-4f);
             return;
         }
         var (area, part) = image.FilledArea(image.DrawRect(sprite.PixelSize));
@@ -47,34 +48,5 @@ internal sealed class ImageDrawing(AtlasRegion blank)
             _sprites[name] = sprite;
         }
         return sprite;
-    }
-
-    /// <summary>Corners at the art's size times <paramref name="scale"/>, edges stretched one way, the centre both ways.</summary>
-    private static void Sliced(QuadPainter painter, Sprite sprite, Rect rect, float scale)
-    {
-        var border = sprite.Border;
-        var (left, right) = Fit(border.X * scale, border.Z * scale, rect.Width);
-        var (bottom, top) = Fit(border.Y * scale, border.W * scale, rect.Height);
-        Span<float> xs = [rect.X, rect.X + left, rect.XMax - right, rect.XMax];
-        Span<float> ys = [rect.Y, rect.Y + bottom, rect.YMax - top, rect.YMax];
-        Span<float> ss = [0f, border.X / sprite.PixelSize.X, 1f - border.Z / sprite.PixelSize.X, 1f];
-        Span<float> ts = [0f, border.Y / sprite.PixelSize.Y, 1f - border.W / sprite.PixelSize.Y, 1f];
-        for (var row = 0; row < 3; row++)
-        {
-            for (var col = 0; col < 3; col++)
-            {
-                if (xs[col + 1] - xs[col] > 1e-4f && ys[row + 1] - ys[row] > 1e-4f)
-                {
-                    painter.Piece(xs[col], ys[row], xs[col + 1], ys[row + 1], ss[col], ts[row], ss[col + 1], ts[row + 1]);
-                }
-            }
-        }
-    }
-
-    /// <summary>Borders wider than the rectangle shrink together, so a small box never folds over.</summary>
-    private static (float A, float B) Fit(float a, float b, float span)
-    {
-        var total = a + b;
-        return total > span && total > 0f ? (a * span / total, b * span / total) : (a, b);
     }
 }
