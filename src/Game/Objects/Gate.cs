@@ -30,15 +30,7 @@ public class Gate : LevelObject, ILinkTarget
         }
     }
 
-    public void SetLinkedObject(LevelObject source)
-    {
-        if (source is not Nappula button)
-        {
-            return;
-        }
-        nappula = button;
-        button.OnPressed += OnPressed;
-    }
+    public void SetLinkedObject(LevelObject source) => Nappula.Link(source, OnPressed, ref nappula);
 
     public void OnPressed() => StartRoutine(OpenGates(), nameof(OpenGates));
 

@@ -32,6 +32,20 @@ public class Nappula : LevelObject, ICollisionEnter2D
         remove => onPressed -= value;
     }
 
+    /// <summary>
+    /// Links a gate, trapdoor or crate to <paramref name="source"/> when it is a button: it becomes
+    /// <paramref name="linked"/> and its presses call <paramref name="pressed"/>. Anything else links nothing.
+    /// </summary>
+    public static void Link(LevelObject source, Pressed pressed, ref Nappula? linked)
+    {
+        if (source is not Nappula button)
+        {
+            return;
+        }
+        linked = button;
+        button.OnPressed += pressed;
+    }
+
     protected override void Start()
     {
         col = GetComponent<Collider2D>();

@@ -17,15 +17,7 @@ public class TNTBox : ExplodingLevelObject, ILinkTarget, ICollisionEnter2D, ITri
 
     protected override void Start() => collider = GetComponent<Collider2D>();
 
-    public void SetLinkedObject(LevelObject source)
-    {
-        if (source is not Nappula button)
-        {
-            return;
-        }
-        nappula = button;
-        button.OnPressed += OnPressed;
-    }
+    public void SetLinkedObject(LevelObject source) => Nappula.Link(source, OnPressed, ref nappula);
 
     public void OnPressed() => DoExplode();
 

@@ -11,15 +11,7 @@ public class Trapdoor : LevelObject, ILinkTarget
     public ParticleSystem? fxGate;
     public Nappula? nappula;
 
-    public void SetLinkedObject(LevelObject source)
-    {
-        if (source is not Nappula button)
-        {
-            return;
-        }
-        nappula = button;
-        button.OnPressed += OnPressed;
-    }
+    public void SetLinkedObject(LevelObject source) => Nappula.Link(source, OnPressed, ref nappula);
 
     public void OnPressed() => StartRoutine(OpenGates(), nameof(OpenGates));
 
