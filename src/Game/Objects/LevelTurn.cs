@@ -6,33 +6,20 @@ namespace Zorvand.Gameplay;
 /// Turns the whole level each time its own button is pressed. The hero is left untouchable and the game runs
 /// slowed until the turn, tweened in real time, is done.
 /// </summary>
-public abstract class LevelTurn : Behaviour
+public abstract class LevelTurn : ButtonDriven
 {
     public const float SECONDS = 0.3f;
     public const float DELAY = 0.2f;
-
-    public Nappula? nappula;
 
     private Level? level;
 
     protected override void Start()
     {
         level = GetComponentInParent<Level>();
-        if (nappula is not null)
-        {
-            nappula.OnPressed += OnPressed;
-        }
+        base.Start();
     }
 
-    protected override void OnDestroy()
-    {
-        if (nappula is not null)
-        {
-            nappula.OnPressed -= OnPressed;
-        }
-    }
-
-    public void OnPressed()
+    public override void OnPressed()
     {
         if (level is null)
         {
