@@ -1,33 +1,19 @@
 using System.Numerics;
-using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
 /// <summary>Holds its object's world rotation and chosen world coordinates where they were on its first frame, however its parents move.</summary>
-public class TransformKeepGlobal : Behaviour
+public class TransformKeepGlobal : TransformKeep
 {
-    public bool keepRotation = true;
-    public bool keepPositionX;
-    public bool keepPositionY;
-    public bool keepPositionZ;
-
-    private Vector3 pos;
-    private Quaternion rot;
-
-    protected override void Start()
+    protected override Vector3 KeptPosition
     {
-        pos = Transform.Position;
-        rot = Transform.Rotation;
+        get => Transform.Position;
+        set => Transform.Position = value;
     }
 
-    // After the frame's updates and tweens, so whatever moved it this frame is undone before drawing.
-    protected override void LateUpdate()
+    protected override Quaternion KeptRotation
     {
-        if (keepRotation)
-        {
-            Transform.Rotation = rot;
-        }
-        var now = Transform.Position;
-        Transform.Position = new Vector3(keepPositionX ? pos.X : now.X, keepPositionY ? pos.Y : now.Y, keepPositionZ ? pos.Z : now.Z);
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
     }
 }

@@ -1,33 +1,19 @@
 using System.Numerics;
-using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
 /// <summary>Holds its object's local rotation and chosen local coordinates where they were on its first frame, whatever moves it.</summary>
-public class TransformKeepLocal : Behaviour
+public class TransformKeepLocal : TransformKeep
 {
-    public bool keepRotation = true;
-    public bool keepPositionX;
-    public bool keepPositionY;
-    public bool keepPositionZ;
-
-    private Vector3 pos;
-    private Quaternion rot;
-
-    protected override void Start()
+    protected override Vector3 KeptPosition
     {
-        pos = Transform.LocalPosition;
-        rot = Transform.LocalRotation;
+        get => Transform.LocalPosition;
+        set => Transform.LocalPosition = value;
     }
 
-    // After the frame's updates and tweens, so whatever moved it this frame is undone before drawing.
-    protected override void LateUpdate()
+    protected override Quaternion KeptRotation
     {
-        if (keepRotation)
-        {
-            Transform.LocalRotation = rot;
-        }
-        var now = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(keepPositionX ? pos.X : now.X, keepPositionY ? pos.Y : now.Y, keepPositionZ ? pos.Z : now.Z);
+        get => Transform.LocalRotation;
+        set => Transform.LocalRotation = value;
     }
 }
