@@ -39,11 +39,7 @@ internal static class DialogsBuilder
 
     private static DialogAbout AboutCard(Transform canvas)
     {
-        var dialog = ScreenKit.Fill("DialogAbout", canvas);
-        dialog.GameObject.SetActive(false);
-        var about = dialog.GameObject.AddComponent<DialogAbout>();
-        ScreenKit.Shade(dialog.Transform);
-        var card = ScreenKit.Card("Card", dialog.Transform, new Vector2(860f, 1100f));
+        var (about, card) = ScreenKit.Dialog<DialogAbout>("DialogAbout", canvas, new Vector2(860f, 1100f));
         var hero = ScreenKit.Picture("Hero", card.Transform, StartSceneBuilder.HERO_PICTURE, new Vector2(300f), new Vector2(0f, 330f));
         Tweens.MoveLocalY(hero.Transform, hero.Transform.LocalPosition.Y + 24f, 1.2f).SetEase(Ease.InOutSine).SetPingPong().SetIgnoreTimeScale();
         ScreenKit.Label("Title", card.Transform, "ZORVAND", 110f, new Vector2(780f, 140f), new Vector2(0f, 110f), ScreenKit.Blue);
@@ -58,11 +54,7 @@ internal static class DialogsBuilder
 
     private static DialogRateLevel RatingForm(Transform canvas)
     {
-        var dialog = ScreenKit.Fill("DialogRateLevel", canvas);
-        dialog.GameObject.SetActive(false);
-        var rate = dialog.GameObject.AddComponent<DialogRateLevel>();
-        ScreenKit.Shade(dialog.Transform);
-        var card = ScreenKit.Card("Card", dialog.Transform, new Vector2(900f, 1000f));
+        var (rate, card) = ScreenKit.Dialog<DialogRateLevel>("DialogRateLevel", canvas, new Vector2(900f, 1000f));
         ScreenKit.Label("Title", card.Transform, "Rate this level", 84f, new Vector2(800f, 120f), new Vector2(0f, 390f));
         rate.textFun = ScreenKit.Label("Fun", card.Transform, "Fun factor: 3", 50f, new Vector2(700f, 70f), new Vector2(0f, 230f));
         rate.textFunCurrent = Note(card.Transform, new Vector2(0f, 175f));

@@ -275,11 +275,7 @@ public static class GameSceneHud
 
     private static DialogPause PauseDialog(Transform canvas, UIManager manager)
     {
-        var dialog = ScreenKit.Fill("DialogPause", canvas);
-        dialog.GameObject.SetActive(false);
-        var pause = dialog.GameObject.AddComponent<DialogPause>();
-        ScreenKit.Shade(dialog.Transform);
-        var card = ScreenKit.Card("Card", dialog.Transform, new Vector2(860f, 1240f));
+        var (pause, card) = ScreenKit.Dialog<DialogPause>("DialogPause", canvas, new Vector2(860f, 1240f));
         ScreenKit.Label("Title", card.Transform, "Paused", 96f, new Vector2(760f, 130f), new Vector2(0f, 500f));
         var icon = ScreenKit.Picture("CityIcon", card.Transform, StartSceneBuilder.HERO_PICTURE, new Vector2(120f), new Vector2(-150f, 340f));
         var level = ScreenKit.Label("Level", card.Transform, "", 64f, new Vector2(300f, 100f), new Vector2(60f, 340f), ScreenKit.Blue);
@@ -316,11 +312,7 @@ public static class GameSceneHud
 
     private static DialogTutorialHowTo HowToCard(Transform canvas)
     {
-        var dialog = ScreenKit.Fill("DialogTutorialHowTo", canvas);
-        dialog.GameObject.SetActive(false);
-        var card = dialog.GameObject.AddComponent<DialogTutorialHowTo>();
-        ScreenKit.Shade(dialog.Transform);
-        var face = ScreenKit.Card("Card", dialog.Transform, new Vector2(900f, 1300f));
+        var (card, face) = ScreenKit.Dialog<DialogTutorialHowTo>("DialogTutorialHowTo", canvas, new Vector2(900f, 1300f));
         ScreenKit.Label("Title", face.Transform, "How to play", 96f, new Vector2(800f, 130f), new Vector2(0f, 530f));
         Step(face.Transform, "Screens/Finger", "Drag anywhere: time slows down while you aim.", 300f);
         Step(face.Transform, "Screens/Hero", "Let go to fling the hero the other way.", 60f);

@@ -117,6 +117,16 @@ internal static class ScreenKit
         return rect.GameObject.AddComponent<Image>(i => i.Color = ShadeColor.WithAlpha(alpha));
     }
 
+    /// <summary>A dialog that starts hidden: its window component, a shade over the screen and a card of that size in the middle.</summary>
+    public static (T Window, RectTransform Card) Dialog<T>(string name, Transform canvas, Vector2 cardSize) where T : Component, new()
+    {
+        var root = Fill(name, canvas);
+        root.GameObject.SetActive(false);
+        var window = root.GameObject.AddComponent<T>();
+        Shade(root.Transform);
+        return (window, Card("Card", root.Transform, cardSize));
+    }
+
     /// <summary>A card: a shadowed rounded panel to put a dialog's contents on.</summary>
     public static RectTransform Card(string name, Transform parent, Vector2 size, Vector2 position = default, Color? color = null)
     {
