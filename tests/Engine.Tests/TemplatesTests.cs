@@ -145,6 +145,31 @@ public class TemplatesTests
     }
 
     [Fact]
+    public void ACloneOfADrawnObjectIsDrawnAndLeavesTheDrawListWithItsOwnDestruction()
+    {
+        var original = new GameObject("Drawn");
+        original.AddComponent<SpriteRenderer>();
+        new GameObject("Child", original.Transform).AddComponent<SpriteRenderer>();
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+
+        var live = Templates.Clone(original);
+        var woken = Templates.Clone(original, hidden.Transform);
+        hidden.SetActive(true);
+
+        var drawn = RenderScene.Current.Renderers;
+        foreach (var copy in new[] { live, woken })
+        {
+            Assert.All(copy.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Contains(r, drawn));
+        }
+        EngineObject.Destroy(live);
+        EngineObject.Destroy(original);
+        _host.Step();
+        Assert.Equal(2, drawn.Count);
+        Assert.All(woken.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Contains(r, drawn));
+    }
+
+    [Fact]
     public void ACloneKeepsInactiveChildrenInactiveAndDisabledBehavioursDisabled()
     {
         var original = Templates.Instantiate(Bumper)!;

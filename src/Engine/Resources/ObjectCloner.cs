@@ -170,13 +170,43 @@ internal static class ObjectCloner
         {
             foreach (var field in t.GetFields(InstanceFields))
             {
-                if (!typeof(Delegate).IsAssignableFrom(field.FieldType) && (!field.IsInitOnly || IsList(field.FieldType)))
+                if (!typeof(Delegate).IsAssignableFrom(field.FieldType) && (!field.IsInitOnly || IsList(field.FieldType)) && !IsEngineBookkeeping(field))
                 {
                     fields.Add(field);
                 }
             }
         }
         return fields.ToArray();
+    }
+
+    /// <summary>
+    /// What the engine keeps about a component rather than what the component is: its internal members (a renderer's
+    /// place in the draw list) and the properties only the component itself sets (an input field's focus). A copy
+    /// copying them would claim the original's place and be skipped when the engine registers it.
+    /// </summary>
+    private static bool IsEngineBookkeeping(FieldInfo field)
+    {
+        var declaring = field.DeclaringType!;
+        if (declaring.Assembly != typeof(Component).Assembly)
+        {
+            return false;
+        }
+        if (field.IsAssembly || field.IsFamilyOrAssembly)
+        {
+            return true;
+        }
+        return BackedProperty(field) is { } property && property.SetMethod?.IsPublic != true;
+    }
+
+    private static PropertyInfo? BackedProperty(FieldInfo field)
+    {
+        const string suffix = ">k__BackingField";
+        if (!field.Name.StartsWith('<') || !field.Name.EndsWith(suffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var name = field.Name[1..^suffix.Length];
+        return field.DeclaringType!.GetProperty(name, InstanceFields);
     }
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
