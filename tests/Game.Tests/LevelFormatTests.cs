@@ -164,13 +164,15 @@ public class LevelFormatTests
             Record("3", "FixtureBumper", ""","props":[{"name":"Force","value":-1}]"""),
             Record("4", "FixtureNoLevelObject"),
             Record("5", "FixtureBumper", ""","props":[{"name":"force","value":30}]"""),
-            Record("6", "FixtureButton", ""","linked":["2"]""")));
+            Record("6", "FixtureButton", ""","linked":["2"]"""),
+            Record("7", "Wall", ",\"position\":\"by the door\"")));
 
         Assert.Equal(["1", "5", "6"], level.Objects.Select(o => o.id));
         var errors = log.Messages(LogLevel.Error).Where(m => m.StartsWith("LevelLoader: Error creating level prefab", StringComparison.Ordinal)).ToList();
-        Assert.Equal(3, errors.Count);
-        Assert.StartsWith("LevelLoader: Error creating level prefab NoSuchThing => ", errors[0]);
-        Assert.Equal("LevelLoader: Error creating level prefab FixtureBumper => a bumper cannot pull", errors[1]);
+        Assert.Equal(4, errors.Count);
+        Assert.StartsWith("LevelLoader: Error creating level prefab Wall => ", errors[0]);
+        Assert.StartsWith("LevelLoader: Error creating level prefab NoSuchThing => ", errors[1]);
+        Assert.Equal("LevelLoader: Error creating level prefab FixtureBumper => a bumper cannot pull", errors[2]);
         var wall = level.Objects[0].Transform;
         Assert.Equal((new Vector3(2, 3, 0), new Vector3(2, 1, 1)), (wall.Position, wall.LocalScale));
         Assert.Equal(GameLayers.GROUND, wall.GameObject.Layer);

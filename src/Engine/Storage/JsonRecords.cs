@@ -26,6 +26,14 @@ public static class JsonRecords
         return record;
     }
 
+    /// <summary>Reads one element of a larger document, with the same rules as reading text.</summary>
+    public static T Read<T>(JsonElement element) where T : class, new()
+    {
+        var record = element.Deserialize<T>(Options) ?? new T();
+        Complete(record);
+        return record;
+    }
+
     public static object Read(string json, Type type)
     {
         var record = JsonSerializer.Deserialize(json, type, Options) ?? Activator.CreateInstance(type)!;

@@ -28,7 +28,12 @@ public class Level : Behaviour
     /// </summary>
     public void Load(string sjson)
     {
-        var file = LevelJson.Parse(sjson);
+        var unread = new List<LevelJson.UnreadRecord>();
+        var file = LevelJson.Parse(sjson, unread);
+        foreach (var record in unread)
+        {
+            Log.Error($"LevelLoader: Error creating level prefab {record.Prefab} => {record.Error}");
+        }
         moves = file.moves;
         foreach (var record in file.objects)
         {

@@ -70,45 +70,36 @@ public class LEManager : Singleton<LEManager>
     /// <summary>Builds proxies from a level file's text; false when some of it could not be read (each part logged).</summary>
     public bool LoadLevel(string sjson)
     {
-        JsonDocument document;
+        var unread = new List<LevelJson.UnreadRecord>();
+        LevelJson level;
         try
         {
-            document = JsonDocument.Parse(sjson);
+            level = LevelJson.Parse(sjson, unread);
         }
         catch (JsonException e)
         {
             Log.Error("Level editor: the level file is not valid JSON => " + e.Message);
             return false;
         }
-        using (document)
+        moves = level.moves;
+        difficulty = Mathf.Clamp(level.difficulty, DIFFICULTY_MIN, DIFFICULTY_MAX);
+        foreach (var record in unread)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error("Level editor: the level file holds no level object");
-                return false;
-            }
-            var root = document.RootElement;
-            moves = ReadMoves(root);
-            difficulty = Mathf.Clamp(ReadNumber(root, "difficulty"), DIFFICULTY_MIN, DIFFICULTY_MAX);
-            var complete = true;
-            if (root.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var element in objects.EnumerateArray())
-                {
-                    complete &= LoadRecord(element);
-                }
-            }
-            PostProcessLinks();
-            return complete;
+            MarkUnloaded(record.Prefab, record.Error, null);
         }
+        var complete = unread.Count == 0;
+        foreach (var record in level.objects)
+        {
+            complete &= LoadRecord(record);
+        }
+        PostProcessLinks();
+        return complete;
     }
 
-    private bool LoadRecord(JsonElement element)
+    private bool LoadRecord(LevelObject.MyObjectData record)
     {
-        LevelObject.MyObjectData? record = null;
         try
         {
-            record = JsonRecords.Read<LevelObject.MyObjectData>(element.GetRawText());
             var created = LevelObjectIndex.InstantiateProxyPrefab(record.prefab, RootObjects)
                           ?? throw new InvalidOperationException($"no template \"{LevelObjectIndex.PROXY_FOLDER}{record.prefab}\"");
             var proxy = created.GetComponent<LEProxyObject>();
@@ -123,14 +114,19 @@ public class LEManager : Singleton<LEManager>
         }
         catch (Exception e)
         {
-            var prefab = record?.prefab ?? PrefabOf(element);
-            Log.Error($"Level editor: Error loading level prefab {prefab} => {e.Message}");
-            var marker = Templates.Instantiate(NOT_FOUND_RESOURCE, RootObjects);
-            if (marker is not null && record is not null)
-            {
-                marker.Transform.Position = record.position;
-            }
+            MarkUnloaded(record.prefab, e.Message, record);
             return false;
+        }
+    }
+
+    /// <summary>Logs a record the editor could not load and leaves the marker where it stood (when that much was read).</summary>
+    private void MarkUnloaded(string prefab, string error, LevelObject.MyObjectData? record)
+    {
+        Log.Error($"Level editor: Error loading level prefab {prefab} => {error}");
+        var marker = Templates.Instantiate(NOT_FOUND_RESOURCE, RootObjects);
+        if (marker is not null && record is not null)
+        {
+            marker.Transform.Position = record.position;
         }
     }
 
@@ -243,15 +239,4 @@ public class LEManager : Singleton<LEManager>
         Log.Warning("Level editor: the working file held records it could not read; kept it as " + path + KEPT_SUFFIX);
         keepWorkingFileOnSave = false;
     }
-
-    private static int ReadMoves(JsonElement root) =>
-        root.TryGetProperty("moves", out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var moves) ? moves : 0;
-
-    private static float ReadNumber(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetSingle() : 0f;
-
-    private static string PrefabOf(JsonElement element) =>
-        element.ValueKind == JsonValueKind.Object && element.TryGetProperty("prefab", out var prefab) && prefab.ValueKind == JsonValueKind.String
-            ? prefab.GetString() ?? ""
-            : "";
 }

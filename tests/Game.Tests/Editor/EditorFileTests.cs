@@ -89,6 +89,22 @@ public class EditorFileTests
         Assert.Equal(200, stage.Manager.moves);
     }
 
+    [Theory]
+    [InlineData("5")]
+    [InlineData("5.0")]
+    [InlineData("5e0")]
+    [InlineData("0.5e1")]
+    public void TheEditorReadsTheMoveBudgetAsTheGameDoesAndWritesItBack(string moves)
+    {
+        var text = $$"""{"objects":[],"moves":{{moves}}}""";
+        using var stage = EditorStage.Open(text);
+        var game = new GameObject("Level").AddComponent<Level>();
+        game.Load(text);
+
+        Assert.Equal((5, 5), (game.moves, stage.Manager.moves));
+        Assert.Equal(5, stage.SaveAndRead().moves);
+    }
+
     [Fact]
     public void WithoutAWorkingFileTheEditorStartsEmptyAndSavesAnEmptyLevelOnOneLine()
     {
