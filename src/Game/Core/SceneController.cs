@@ -8,6 +8,8 @@ namespace Zorvand.Gameplay;
 /// <summary>
 /// Switches scenes behind the full-screen fade, with the hero's picture flying through, and tells the
 /// game scene's parts while a switch runs. Lives across switches, since its routines span them.
+/// A switch runs on real time: it is started from menus that hold the game still (the pause, the debug
+/// menu over it) and must finish all the same. One switch at a time: a request while one runs is ignored.
 /// </summary>
 public class SceneController : Singleton<SceneController>
 {
@@ -34,10 +36,20 @@ public class SceneController : Singleton<SceneController>
     public void OnLoadMainMenu() => StartSwitch(GameScenes.Start, false);
 
     /// <summary>The start screen's switch to the game, with loading progress and the minimum loading time.</summary>
-    public void OnStartGame() => StartRoutine(LoadSceneWithProgress(GameScenes.Game, minimumTime: true));
+    public void OnStartGame()
+    {
+        if (!IsBusy(GameScenes.Game))
+        {
+            StartRoutine(LoadSceneWithProgress(GameScenes.Game, minimumTime: true));
+        }
+    }
 
     private void StartSwitch(string scene, bool immediateTransition)
     {
+        if (IsBusy(scene))
+        {
+            return;
+        }
         if (!SceneManager.IsRegistered(scene))
         {
             // Starting would leave the screen covered for good.
@@ -45,6 +57,16 @@ public class SceneController : Singleton<SceneController>
             return;
         }
         StartRoutine(LoadScene(scene, immediateTransition));
+    }
+
+    /// <summary>A second press of a button that switches (or two buttons at once) must not load twice.</summary>
+    private bool IsBusy(string scene)
+    {
+        if (isLoading)
+        {
+            Log.Info($"SceneController: a switch is running; the switch to \"{scene}\" is ignored.");
+        }
+        return isLoading;
     }
 
     private IEnumerator LoadScene(string scene, bool immediateTransition)
@@ -56,6 +78,7 @@ public class SceneController : Singleton<SceneController>
         yield return HeroFlyIn();
         yield return HeroFlyOut();
         yield return SceneManager.LoadSceneAsync(scene);
+        RestoreNormalSpeed();
         LogLoadingTime(startTime);
         yield return Resources.UnloadUnusedAssets();
         yield return Uncover();
@@ -85,6 +108,7 @@ public class SceneController : Singleton<SceneController>
             load.AllowSceneActivation = true;
             yield return null;
         }
+        RestoreNormalSpeed();
         yield return HeroFlyIn();
         yield return HeroFlyOut();
         yield return Resources.UnloadUnusedAssets();
@@ -95,7 +119,7 @@ public class SceneController : Singleton<SceneController>
     /// <summary>Moves the bar from 0.9 to 1 over the rest of the minimum loading time.</summary>
     private static IEnumerator CreepToFull(float w)
     {
-        var step = new WaitForSeconds(0.1f);
+        var step = new WaitForSecondsRealtime(0.1f);
         for (var i = 0f; i <= w; i += 0.1f)
         {
             OnLoadingProgress?.Invoke(AsyncLoad.HeldProgress + 0.1f * MathF.Min(1f, i / w));
@@ -134,18 +158,25 @@ public class SceneController : Singleton<SceneController>
     {
         if (imageHero is not null)
         {
-            Tweens.MoveLocalY(imageHero.Transform, 0f, 0.3f).SetEase(Ease.OutExpo);
+            Tweens.MoveLocalY(imageHero.Transform, 0f, 0.3f).SetEase(Ease.OutExpo).SetIgnoreTimeScale();
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSecondsRealtime(0.5f);
     }
 
     private IEnumerator HeroFlyOut()
     {
         if (imageHero is not null)
         {
-            Tweens.MoveLocalY(imageHero.Transform, HERO_ABOVE, 0.3f).SetEase(Ease.InExpo);
+            Tweens.MoveLocalY(imageHero.Transform, HERO_ABOVE, 0.3f).SetEase(Ease.InExpo).SetIgnoreTimeScale();
         }
-        yield return new WaitForSeconds(0.2f);
+        yield return new WaitForSecondsRealtime(0.2f);
+    }
+
+    /// <summary>The pause or slow motion of the scene left behind ends with it; the new scene starts at normal speed.</summary>
+    private static void RestoreNormalSpeed()
+    {
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = GameEngine.FIXED_STEP;
     }
 
     private static float LogLoadingTime(float startTime)

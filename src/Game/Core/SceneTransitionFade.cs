@@ -2,7 +2,10 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>The full-screen cover behind which every scene switch happens; it lives across switches.</summary>
+/// <summary>
+/// The full-screen cover behind which every scene switch happens; it lives across switches. It fades on real
+/// time, as the switches do, since it covers paused games and ads that hold the time scale at 0.
+/// </summary>
 public class SceneTransitionFade : Singleton<SceneTransitionFade>
 {
     public const float FADE_TIME = 0.2f;
@@ -27,6 +30,7 @@ public class SceneTransitionFade : Singleton<SceneTransitionFade>
         cover.GameObject.SetActive(true);
         Tweens.Value(cover.GameObject, 0f, 1f, FADE_TIME, a => cover.Alpha = a)
             .SetEase(Ease.InOutQuad)
+            .SetIgnoreTimeScale()
             .OnComplete(() => cb?.Invoke());
     }
 
@@ -38,6 +42,7 @@ public class SceneTransitionFade : Singleton<SceneTransitionFade>
         cover.Alpha = 1f;
         Tweens.Value(cover.GameObject, 1f, 0f, FADE_TIME, a => cover.Alpha = a)
             .SetEase(Ease.InOutQuad)
+            .SetIgnoreTimeScale()
             .OnComplete(() =>
             {
                 cb?.Invoke();

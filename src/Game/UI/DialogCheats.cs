@@ -6,8 +6,9 @@ namespace Zorvand.Gameplay;
 /// <summary>
 /// The debug menu: jump to a level, resets, coins, the test level sets and an ad-free test flag. Every jump,
 /// reset and play-mode switch reloads the game scene, so each part starts again from the stored state.
+/// A window of the stack, since it opens over the pause menu: the back button must close it, not the pause hidden under it.
 /// </summary>
-public class DialogCheats : Behaviour
+public class DialogCheats : UIDialog
 {
     public const string KEY_AD_FREE = "DADFREE";
     public const int DEBUG_COINS = 25;
@@ -96,8 +97,6 @@ public class DialogCheats : Behaviour
         LevelLoader.qaLevels = false;
         ReloadGame();
     }
-
-    public void OnClose() => GameObject.SetActive(false);
 
     private static void ReloadGame() => SceneController.instance?.OnLoadGame(false);
 }

@@ -435,7 +435,7 @@ public class UIManager : Singleton<UIManager>
     public void OnAbout() => dialogAbout?.Open();
 
     /// <summary>The debug menu, reached by four quick taps on the pause menu's version line.</summary>
-    public void OnCheats() => dialogCheats?.GameObject.SetActive(true);
+    public void OnCheats() => dialogCheats?.Open();
 
     /// <summary>Going to the background pauses a running attempt, unless a window is open or a scene is loading.</summary>
     private void OnApplicationFocusLost()

@@ -241,7 +241,8 @@ public class EditorWorkspaceTests
         stage.Workspace.OnPlayLevel();
 
         Assert.True(GameEngine.editorPlayMode);
-        Assert.True(stage.Host.RunUntil(() => GameEngine.instance?.currentLevel is not null, 10f), "the test play never started");
+        Assert.True(stage.Host.RunUntil(() => GameEngine.instance?.currentLevel is not null && !SceneController.instance!.isLoading, 10f),
+            "the test play never started");
         Assert.Equal(GameScenes.Game, SceneManager.ActiveSceneName);
         Assert.Equal(3, GameEngine.instance!.currentLevel!.Objects.Count);
         Assert.Equal(4, GameEngine.instance.currentLevel.moves);

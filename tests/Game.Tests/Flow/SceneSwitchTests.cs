@@ -94,6 +94,56 @@ public class SceneSwitchTests
     }
 
     [Fact]
+    public void TwoNextLevelRequestsLoadTheLevelOnce()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.ReturningPlayer(2);
+        var game = fixture.StartAttempt();
+        var starts = 0;
+        void CountStarts(GameState state) => starts += state == GameState.Running ? 1 : 0;
+        game.SetWin();
+        fixture.Host.AdvanceSeconds(5f);
+        var hud = UIManager.instance!;
+        using var log = Log.Capture();
+        GameEngine.OnGameStateChanged += CountStarts;
+        try
+        {
+            hud.OnPlayNextLevel(true);
+            hud.OnPlayNextLevel(true);
+            Assert.True(fixture.Host.RunUntil(() => !SceneController.instance!.isLoading, 5f));
+            fixture.Host.AdvanceSeconds(3f);
+        }
+        finally
+        {
+            GameEngine.OnGameStateChanged -= CountStarts;
+        }
+
+        Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith("Loading ", StringComparison.Ordinal));
+        Assert.Equal(1, starts);
+        Assert.Equal(3, GameEngine.level);
+    }
+
+    [Fact]
+    public void ASwitchAskedForWhileAnotherRunsIsIgnoredAndTheFirstCompletes()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        fixture.Host.Step();
+        var controller = SceneController.instance!;
+        using var log = Log.Capture();
+
+        controller.OnLoadMainMenu();
+        fixture.Host.Step(20);
+        controller.OnLoadEditor();
+        Assert.True(fixture.Host.RunUntil(() => !controller.isLoading, 5f));
+        fixture.Host.AdvanceSeconds(2f);
+
+        Assert.Equal(GameScenes.Start, SceneManager.ActiveSceneName);
+        Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith("Level loading time ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheFadeReportsCoveredBeforeReturningWhenImmediateAndUncoveredBeforeSwitchingOff()
     {
         using var fixture = new GameFixture();
