@@ -1,6 +1,12 @@
 using Zorvand.Engine;
 using Zorvand.Engine.Desktop;
+using System.Runtime;
+using Zorvand;
 using Zorvand.Gameplay;
+
+// Methods the last start-up compiled are compiled again on spare cores while this one runs.
+ProfileOptimization.SetProfileRoot(AppPaths.Cache);
+ProfileOptimization.StartProfile("startup.jitprofile");
 
 if (!DisplayCheck.HasDisplay(out var reason))
 {
@@ -8,8 +14,14 @@ if (!DisplayCheck.HasDisplay(out var reason))
     return 1;
 }
 
+if (!LaunchOptions.TryParse(args, out var options, out var problem))
+{
+    Console.Error.WriteLine(problem);
+    return 2;
+}
+
 GameScenes.Register();
-var host = new DesktopHost(GameScenes.Start, GameInitializer.StartGame);
+var host = new DesktopHost(GameScenes.Start, GameInitializer.StartGame, options.QuitAfterFrames);
 try
 {
     host.Run();

@@ -11,18 +11,28 @@ public sealed class DesktopHost : XnaGame
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
 
+    // Field initialisers run before the base constructor opens the window, so reading the art cache and the
+    // font files overlaps making the window and its GL context.
+    private readonly Task<AtlasImage> _art = SpriteAtlas.Prepare();
+    private readonly Task<UIFonts> _fonts = Task.Run(() => new UIFonts());
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _firstScene;
     private readonly Action? _onStarted;
+    private readonly int _quitAfterFrames;
     private SpriteAtlas? _atlas;
     private SurfacePresenter? _presenter;
     private CanvasDrawer? _canvasDrawer;
     private bool _fullscreenKeyDown;
+    private int _framesPresented;
 
-    public DesktopHost(string firstScene, Action? onStarted = null)
+    /// <param name="quitAfterFrames">When above 0, the host exits once it has presented this many frames.</param>
+    public DesktopHost(string firstScene, Action? onStarted = null, int quitAfterFrames = 0)
     {
+        StartupTimeline.Mark("process");
         _firstScene = firstScene;
         _onStarted = onStarted;
+        _quitAfterFrames = quitAfterFrames;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
@@ -41,12 +51,14 @@ public sealed class DesktopHost : XnaGame
 
     protected override void Initialize()
     {
+        StartupTimeline.Mark("window");
         World.Reset();
         Log.OpenFile(AppPaths.PersistentData);
         World.Current.Input.Source = new DesktopInput(this);
         World.Current.Audio.Backend = DesktopAudio.Open();
         base.Initialize();
         SceneManager.LoadSceneImmediately(_firstScene);
+        StartupTimeline.Mark("first scene");
         _onStarted?.Invoke();
         ApplyFrameRate();
         HasStarted = true;
@@ -57,10 +69,12 @@ public sealed class DesktopHost : XnaGame
 
     protected override void LoadContent()
     {
-        _atlas = SpriteAtlas.Build(GraphicsDevice);
+        _atlas = SpriteAtlas.Upload(GraphicsDevice, _art.Result);
+        StartupTimeline.Mark("atlas");
         Renderer = new SurfaceRenderer(GraphicsDevice, _atlas);
         _presenter = new SurfacePresenter(GraphicsDevice);
-        Overlays.Add(_canvasDrawer = new CanvasDrawer(GraphicsDevice));
+        Overlays.Add(_canvasDrawer = new CanvasDrawer(GraphicsDevice, _fonts.Result));
+        StartupTimeline.Mark("fonts");
     }
 
     protected override void Update(GameTime gameTime)
@@ -79,6 +93,21 @@ public sealed class DesktopHost : XnaGame
             _presenter.Present(Renderer.Surface, Window.ClientBounds.Width, Window.ClientBounds.Height);
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _framesPresented++;
+        if (_framesPresented == 1)
+        {
+            StartupTimeline.Mark("first frame");
+            StartupTimeline.LogWhenComplete();
+        }
+        if (_quitAfterFrames > 0 && _framesPresented >= _quitAfterFrames)
+        {
+            Exit();
+        }
     }
 
     protected override void UnloadContent()

@@ -29,14 +29,14 @@ public static class OffscreenGraphics
         }
     }
 
-    /// <summary>The game's art rasterised once for this process's device.</summary>
+    /// <summary>The game's art (from the art cache when it is current) for this process's device.</summary>
     public static SpriteAtlas Atlas
     {
         get
         {
             lock (Gate)
             {
-                return _atlas ??= SpriteAtlas.Build(Device);
+                return _atlas ??= SpriteAtlas.Load(Device);
             }
         }
     }

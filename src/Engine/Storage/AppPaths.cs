@@ -7,6 +7,7 @@ public static class AppPaths
 
     private static string? _assetsOverride;
     private static string? _dataOverride;
+    private static string? _cacheOverride;
 
     /// <summary>The shipped assets folder, copied beside the executable.</summary>
     public static string Assets
@@ -32,6 +33,22 @@ public static class AppPaths
             return dir;
         }
         set => _dataOverride = value;
+    }
+
+    /// <summary>
+    /// Where work worth keeping between runs is cached (the drawn art, start-up's compiled-method profile): the
+    /// "cache" folder of the player's data folder. A scratch <see cref="PersistentData"/> set by a tool or a test
+    /// does not move it, so every run shares one cache. Created on first use.
+    /// </summary>
+    public static string Cache
+    {
+        get
+        {
+            var dir = _cacheOverride ?? Path.Combine(DefaultDataFolder(), "cache");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        set => _cacheOverride = value;
     }
 
     private static string DefaultDataFolder()

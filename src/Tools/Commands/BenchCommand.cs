@@ -30,6 +30,7 @@ public sealed class BenchCommand : IToolCommand
         new PhysicsBenchmark(),
         new RenderBenchmark(),
         new UIBenchmark(),
+        new StartupBenchmark(),
     ];
 
     public string Name => "bench";

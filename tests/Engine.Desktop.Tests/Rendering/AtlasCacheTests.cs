@@ -1,0 +1,116 @@
+using SkiaSharp;
+
+namespace Zorvand.Engine.Desktop.Tests;
+
+/// <summary>The art cache: used when current, drawn again when the art changed or the file is damaged, never fatal.</summary>
+[Collection(GraphicsCollection.Name)]
+public sealed class AtlasCacheTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "zorvand-atlas-cache-" + Guid.NewGuid().ToString("N"));
+    private readonly string _previousAssets = AppPaths.Assets;
+
+    public AtlasCacheTests()
+    {
+        AppPaths.Assets = _root;
+        WriteArt("Cache/Square", "#ff0000");
+    }
+
+    private string CacheFolder => Path.Combine(_root, "cache");
+
+    private string CacheFile => Path.Combine(CacheFolder, AtlasCache.FileName);
+
+    [Fact]
+    public void A_current_cache_is_read_back_as_it_was_written_without_drawing_again()
+    {
+        using (var first = Load())
+        {
+            Assert.True(File.Exists(CacheFile));
+        }
+        var written = File.GetLastWriteTimeUtc(CacheFile);
+        using var log = Log.Capture();
+
+        using var second = Load();
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(CacheFile));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal((255, 0, 0), CentreOf(second, "Cache/Square"));
+        Assert.Contains(second.Entries, e => e.Name == Sprites.White.Name);
+    }
+
+    [Fact]
+    public void Changed_and_added_art_is_drawn_again()
+    {
+        Load().Dispose();
+        WriteArt("Cache/Square", "#0000ff");
+        WriteArt("Cache/Added", "#00ff00");
+
+        using var image = Load();
+
+        Assert.Equal((0, 0, 255), CentreOf(image, "Cache/Square"));
+        Assert.Equal((0, 255, 0), CentreOf(image, "Cache/Added"));
+    }
+
+    public static TheoryData<string> Damages => new() { "empty", "cut short", "not a cache", "one pixel changed" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_cache_is_drawn_again_with_a_warning_and_rewritten(string damage)
+    {
+        Load().Dispose();
+        var bytes = File.ReadAllBytes(CacheFile);
+        File.WriteAllBytes(CacheFile, damage switch
+        {
+            "empty" => [],
+            "cut short" => bytes[..(bytes.Length / 2)],
+            "not a cache" => "{\"hello\": 1}"u8.ToArray(),
+            _ => Flip(bytes, bytes.Length - 8),
+        });
+        using var log = Log.Capture();
+
+        using var image = Load();
+
+        Assert.Equal((255, 0, 0), CentreOf(image, "Cache/Square"));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("art cache", StringComparison.Ordinal));
+        Assert.NotNull(AtlasCache.TryRead(CacheFile, AtlasCache.KeyOf(Sprites.Names(), 1f)));
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_written_still_gives_the_art()
+    {
+        File.WriteAllText(Path.Combine(_root, "not-a-folder"), "");
+        using var log = Log.Capture();
+
+        using var image = AtlasCache.LoadOrBuild(Path.Combine(_root, "not-a-folder"), Sprites.Names(), 1f);
+
+        Assert.Equal((255, 0, 0), CentreOf(image, "Cache/Square"));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("could not be written", StringComparison.Ordinal));
+    }
+
+    public void Dispose()
+    {
+        AppPaths.Assets = _previousAssets;
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private AtlasImage Load() => AtlasCache.LoadOrBuild(CacheFolder, Sprites.Names(), 1f);
+
+    private void WriteArt(string name, string fill)
+    {
+        var file = Path.Combine(_root, "Art", name + ".svg");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="40" viewBox="0 0 40 40"><rect width="40" height="40" fill="{fill}"/></svg>""");
+    }
+
+    private static (int R, int G, int B) CentreOf(AtlasImage image, string name)
+    {
+        var entry = image.Entries.Single(e => e.Name == name);
+        var pixel = image.Pages[entry.Page].GetPixel(entry.X + entry.Width / 2, entry.Y + entry.Height / 2);
+        return (pixel.Red, pixel.Green, pixel.Blue);
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x5a;
+        return bytes;
+    }
+}
