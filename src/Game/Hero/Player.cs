@@ -239,7 +239,9 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         }
         isGrounded = hit.Distance < groundedDistance;
         landing = true;
-        if (hit.Distance <= SLEEP_DISTANCE)
+        // Only a hero that touches what the ray found rests on it: one put to sleep just above the ground, or on
+        // a trapdoor's flap that swings away, would hang in the air with nothing left to wake it.
+        if (hit.Distance <= SLEEP_DISTANCE && rb.IsTouching(hit.Collider!))
         {
             rb.Sleep();
         }

@@ -7,11 +7,19 @@ namespace Zorvand.Gameplay;
 /// "GridBased/Trapdoor": two planks, 3 units across together, each hinged at its outer end and held level by
 /// its hinge's limits until a linked button frees them.
 /// </summary>
+/// <remarks>
+/// A plank's inner top corner swings out past its length as the plank turns down, so planks that met at the
+/// middle pushed into each other and jammed shut. Each plank's collider stops short of the middle by more than
+/// that swing (and the contact skin): the gap is far too narrow for the hero to slip through.
+/// </remarks>
 public static class TrapdoorTemplate
 {
     public const string NAME = "Trapdoor";
     public const string ART = "trapdoor-flap";
     public static readonly Vector2 FlapSize = new(1.5f, 0.3f);
+
+    /// <summary>How far each plank's collider stops short of the middle.</summary>
+    public const float MIDDLE_CLEARANCE = 0.06f;
 
     public static void Register() => Templates.Register(LevelObjectIndex.GAME_FOLDER + NAME, Build);
 
@@ -34,6 +42,7 @@ public static class TrapdoorTemplate
         var flap = new GameObject(name, go.Transform) { Layer = GameLayers.GROUND };
         flap.Transform.LocalPosition = new Vector3(side * FlapSize.X, 0f, 0f);
         var inwards = new Vector2(-side * FlapSize.X / 2f, 0f);
+        var solid = FlapSize.X - MIDDLE_CLEARANCE;
         flap.AddComponent<Rigidbody2D>(r =>
         {
             r.Mass = 2f;
@@ -41,8 +50,8 @@ public static class TrapdoorTemplate
         });
         flap.AddComponent<BoxCollider2D>(c =>
         {
-            c.Size = FlapSize;
-            c.Offset = inwards;
+            c.Size = new Vector2(solid, FlapSize.Y);
+            c.Offset = new Vector2(-side * solid / 2f, 0f);
         });
         flap.AddComponent<HingeJoint2D>(h =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvand.Engine;
 using Zorvand.Gameplay;
+using Zorvand.Game.Tests.Hero;
 using static Zorvand.Game.Tests.ObjectWorld;
 
 namespace Zorvand.Game.Tests;
@@ -135,7 +136,50 @@ public class ButtonTests
         Ball(new Vector2(-4f, 1.2f));
         world.Host.AdvanceSeconds(1.5f);
 
-        Assert.True(trapdoor.body1.Rotation.AngleZ() < -30f, $"left flap at {trapdoor.body1.Rotation.AngleZ()}");
-        Assert.True(trapdoor.body2.Rotation.AngleZ() > 30f, $"right flap at {trapdoor.body2.Rotation.AngleZ()}");
+        AssertOpen(trapdoor);
+    }
+
+    [Fact]
+    public void AnEmptyTrapdoorSwingsOpenWhenItsButtonIsPressed()
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(
+            Record("b", "Nappula", -4f, 0f, Linked("t")),
+            Record("t", "Trapdoor", 2f, 3f));
+        var trapdoor = Find<Trapdoor>(level, "t");
+        world.Host.Step(2);
+
+        Ball(new Vector2(-4f, 1.2f));
+        world.Host.AdvanceSeconds(2f);
+
+        AssertOpen(trapdoor);
+    }
+
+    [Fact]
+    public void TheHeroRestingOnATrapdoorFallsThroughWhenItsButtonIsPressed()
+    {
+        using var scene = HeroScene.Load(5,
+            Record("b", "Nappula", -4f, 0.5f, Linked("t")),
+            Record("t", "Trapdoor", 2.5f, 4f));
+        scene.Drag(new Vector2(0f, -100f));
+        scene.Body.Position = new Vector2(2.3f, 4.9f);
+        scene.Body.Velocity = Vector2.Zero;
+        scene.RunGameSeconds(2.5f);
+        Assert.True(scene.Body.Velocity.Length() < 0.05f, "the hero came to rest on the trapdoor");
+        Assert.InRange(scene.Body.Position.Y, 4f, 5f);
+
+        Ball(new Vector2(-4f, 1.7f));
+        scene.RunGameSeconds(2f);
+
+        AssertOpen(Find<Trapdoor>(scene.Engine.currentLevel!, "t"));
+        Assert.True(scene.Body.Position.Y < 3f, $"the hero is still at {scene.Body.Position.Y:0.00}");
+    }
+
+    /// <summary>Both flaps hang down: the left one turned clockwise, the right one counter-clockwise.</summary>
+    internal static void AssertOpen(Trapdoor trapdoor)
+    {
+        var left = trapdoor.body1!.Rotation.AngleZ();
+        var right = trapdoor.body2!.Rotation.AngleZ();
+        Assert.True(left < -45f && right > 45f, $"flaps at {left:0.0} and {right:0.0} degrees");
     }
 }
