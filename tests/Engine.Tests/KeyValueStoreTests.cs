@@ -102,8 +102,6 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1,2]")]
-    [InlineData("{\"ints\":{\"PROG\":\"ten\"}}")]
-    [InlineData("{\"ints\":{\"PROG\":1.5}}")]
     public void AnUnreadableFileIsKeptAsideWithAWarningAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(StorePath, content);
@@ -134,6 +132,73 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("kept", store.GetString("name"));
         Assert.True(store.HasKey("blank"));
         Assert.Empty(log.Entries);
+    }
+
+    public static TheoryData<string, string> MistypedValues => new()
+    {
+        { """{"ints":{"PROG":7,"COIN":"500"},"floats":{"vol":0.5},"texts":{"HERO":"Hero2"}}""", "COIN" },
+        { """{"ints":{"PROG":7,"COIN":[1,2]},"floats":{"vol":0.5},"texts":{"HERO":"Hero2"}}""", "COIN" },
+        { """{"ints":{"PROG":7,"COIN":1e20},"floats":{"vol":0.5},"texts":{"HERO":"Hero2"}}""", "COIN" },
+        { """{"ints":{"PROG":7,"COIN":2.5},"floats":{"vol":0.5},"texts":{"HERO":"Hero2"}}""", "COIN" },
+        { """{"ints":{"PROG":7},"floats":{"vol":0.5},"texts":{"HERO":"Hero2","USERID":5}}""", "USERID" },
+        { """{"ints":{"PROG":7},"floats":{"vol":0.5,"LE_SNAP":"NaN"},"texts":{"HERO":"Hero2"}}""", "LE_SNAP" },
+        { """{"ints":{"PROG":7},"floats":{"vol":0.5,"LE_SNAP":1e39},"texts":{"HERO":"Hero2"}}""", "LE_SNAP" },
+        { """{"ints":{"PROG":7},"floats":{"vol":0.5,"LE_SNAP":{"x":1}},"texts":{"HERO":"Hero2"}}""", "LE_SNAP" },
+        { """{"ints":[],"floats":{"vol":0.5},"texts":{"HERO":"Hero2"}}""", "ints" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MistypedValues))]
+    public void AMistypedValueIsDroppedAloneAndTheFileAsFoundIsKeptAsideOnce(string content, string dropped)
+    {
+        File.WriteAllText(StorePath, content);
+        using var log = Log.Capture();
+
+        var store = Open();
+
+        Assert.False(store.HasKey(dropped));
+        Assert.Equal(0.5f, store.GetFloat("vol"));
+        Assert.Equal("Hero2", store.GetString("HERO"));
+        Assert.Equal(content.Contains("\"PROG\":7") ? 7 : 0, store.GetInt("PROG"));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains($"\"{dropped}\"", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path), f => f != StorePath);
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        // The file now holds what was kept, so the next start neither warns nor keeps another copy.
+        using var again = Log.Capture();
+        var reopened = Open();
+        Assert.Equal("Hero2", reopened.GetString("HERO"));
+        Assert.Empty(again.Messages(LogLevel.Warning));
+        Assert.Equal(2, Directory.GetFiles(_folder.Path).Length);
+    }
+
+    [Fact]
+    public void AWholeNumberWrittenWithAFractionPartReadsAsThatInt()
+    {
+        File.WriteAllText(StorePath, """{"ints":{"COIN":500.0,"PROG":5e0}}""");
+        using var log = Log.Capture();
+
+        var store = Open();
+
+        Assert.Equal(500, store.GetInt("COIN"));
+        Assert.Equal(5, store.GetInt("PROG"));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(_folder.Path));
+    }
+
+    [Theory]
+    [InlineData("""{"ints":{"PROG":9}}""", 9)]
+    [InlineData("""{"ints":{"PROG":""", 0)]
+    [InlineData("", 0)]
+    public void ATemporaryFileLeftByACrashBeforeTheFirstSaveIsTakenWhenWholeAndRemovedWhenTorn(string temporary, int prog)
+    {
+        File.WriteAllText(StorePath + ".tmp", temporary);
+
+        var store = Open();
+
+        Assert.Equal(prog, store.GetInt("PROG"));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Equal(prog != 0, File.Exists(StorePath));
     }
 
     [Fact]

@@ -8,6 +8,9 @@ public static class AtomicFile
     public static void WriteAllText(string path, string content) =>
         WriteAllBytes(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(content));
 
+    /// <summary>Where the new content waits, complete and flushed, before it replaces the file.</summary>
+    public static string TemporaryPath(string path) => path + ".tmp";
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -15,7 +18,7 @@ public static class AtomicFile
         {
             Directory.CreateDirectory(dir);
         }
-        var temp = path + ".tmp";
+        var temp = TemporaryPath(path);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);

@@ -5,8 +5,10 @@ namespace Zorvand.Engine;
 
 /// <summary>
 /// The persistent store of 32-bit ints, floats and texts by key, kept in one JSON file. Reading never
-/// creates a key; <see cref="Flush"/> writes the file atomically. A file that cannot be read is set
-/// aside under another name and the store starts empty, so one bad write never blocks the game.
+/// creates a key; <see cref="Flush"/> writes the file atomically. The file is read value by value: a value
+/// of the wrong type is dropped alone, with a warning naming its key, and the file as found is kept aside
+/// once. A file that is not a store at all is set aside under another name and the store starts empty, so
+/// one bad write never blocks the game.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -100,33 +102,163 @@ public sealed class KeyValueStore
 
     private void Load()
     {
+        TakeOrRemoveInterruptedSave();
         if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        string text;
+        JsonDocument document;
+        try
+        {
+            text = File.ReadAllText(FilePath);
+            document = JsonDocument.Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAside("the file holds no store");
+                return;
+            }
+            if (ReadSections(document.RootElement) > 0)
+            {
+                KeepAsFound(text);
+            }
+        }
+    }
+
+    /// <summary>Reads every value that has its section's type; returns how many were dropped, each logged with its key.</summary>
+    private int ReadSections(JsonElement root)
+    {
+        var dropped = 0;
+        foreach (var section in root.EnumerateObject())
+        {
+            if (!Sections.TryGetValue(section.Name, out var kind))
+            {
+                continue;
+            }
+            // A section written as null holds nothing; the others still count.
+            if (section.Value.ValueKind == JsonValueKind.Null)
+            {
+                continue;
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Saved data at {FilePath}: dropped the section \"{section.Name}\", which holds {Shown(section.Value)} instead of keys and values.");
+                dropped++;
+                continue;
+            }
+            foreach (var value in section.Value.EnumerateObject())
+            {
+                if (ReadEntry(kind, value.Value) is { } entry)
+                {
+                    _entries[value.Name] = entry;
+                    continue;
+                }
+                Log.Warning($"Saved data at {FilePath}: dropped \"{value.Name}\" from \"{section.Name}\": {Shown(value.Value)} is not {Described(kind)}.");
+                dropped++;
+            }
+        }
+        return dropped;
+    }
+
+    private static Entry? ReadEntry(Kind kind, JsonElement value)
+    {
+        switch (kind)
+        {
+            case Kind.Int when value.ValueKind == JsonValueKind.Number:
+                // A whole number reads as that int however it is written (500.0, 5e2), as in every record file.
+                var number = value.GetDouble();
+                return number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue
+                    ? new Entry(Kind.Int, (int)number, 0f, null)
+                    : null;
+            case Kind.Float when value.ValueKind == JsonValueKind.Number:
+                var single = (float)value.GetDouble();
+                return float.IsFinite(single) ? new Entry(Kind.Float, 0, single, null) : null;
+            case Kind.Text when value.ValueKind is JsonValueKind.String or JsonValueKind.Null:
+                return new Entry(Kind.Text, 0, 0f, value.GetString() ?? "");
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Keeps the file as it was found beside it, then writes back what could be read, so the copy is made once.</summary>
+    private void KeepAsFound(string text)
+    {
+        try
+        {
+            var aside = FreeAsideName();
+            File.WriteAllText(aside, text);
+            Log.Warning($"Saved data at {FilePath} held values it could not read; kept the file as found as {aside} and every value it could read.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Saved data at {FilePath} held values it could not read, and the file could not be kept aside ({e.Message}).");
+            return;
+        }
+        _dirty = true;
+        Flush();
+    }
+
+    /// <summary>
+    /// A temporary file beside the store is a save that was cut off before its rename. Whole, it is the newest
+    /// save and is taken; torn, it holds nothing worth keeping and is removed.
+    /// </summary>
+    private void TakeOrRemoveInterruptedSave()
+    {
+        var temporary = AtomicFile.TemporaryPath(FilePath);
+        if (!File.Exists(temporary))
         {
             return;
         }
         try
         {
-            var file = JsonSerializer.Deserialize<StoreFile>(File.ReadAllText(FilePath), StoreJson.Options)
-                       ?? throw new JsonException("The file holds no store.");
-            // A section written as null holds nothing; the others still count.
-            foreach (var (key, value) in file.ints ?? [])
+            if (IsWholeStore(temporary))
             {
-                _entries[key] = new Entry(Kind.Int, value, 0f, null);
+                File.Move(temporary, FilePath, overwrite: true);
+                Log.Warning($"Saved data at {FilePath} was taken from the save an interruption left in {temporary}.");
+                return;
             }
-            foreach (var (key, value) in file.floats ?? [])
-            {
-                _entries[key] = new Entry(Kind.Float, 0, value, null);
-            }
-            foreach (var (key, value) in file.texts ?? [])
-            {
-                _entries[key] = new Entry(Kind.Text, 0, 0f, value ?? "");
-            }
+            File.Delete(temporary);
+            Log.Warning($"Saved data: removed {temporary}, an unfinished save cut off by an interruption.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(e.Message);
+            Log.Warning($"Saved data: the unfinished save {temporary} could not be taken or removed ({e.Message}).");
         }
     }
+
+    private static bool IsWholeStore(string path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static string Shown(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "…";
+    }
+
+    private static string Described(Kind kind) => kind switch
+    {
+        Kind.Int => "a whole number that fits 32 bits",
+        Kind.Float => "a finite number",
+        _ => "a text",
+    };
 
     private void SetAside(string reason)
     {
@@ -163,6 +295,13 @@ public sealed class KeyValueStore
     }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+
+    private static readonly Dictionary<string, Kind> Sections = new(StringComparer.Ordinal)
+    {
+        ["ints"] = Kind.Int,
+        ["floats"] = Kind.Float,
+        ["texts"] = Kind.Text,
+    };
 
     private sealed class StoreFile
     {
