@@ -24,6 +24,9 @@ public sealed class ToolArguments
         }
     }
 
+    /// <summary>Every option in the order given, for commands whose options are steps.</summary>
+    public IReadOnlyList<(string Name, string? Value)> Options => _options;
+
     /// <summary>The bare words (file names, subcommand names).</summary>
     public IReadOnlyList<string> Words => _words;
 

@@ -34,4 +34,24 @@ public class ShotCommandTests
         Assert.Equal(1, code);
         Assert.False(File.Exists(file));
     }
+
+    [Fact]
+    public void A_click_waits_for_the_button_of_a_show_and_each_after_belongs_to_the_step_before_it()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"zorvand-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            // The city-completed show brings its next button in about seven seconds after the win.
+            var code = new ShotCommand().Run(new ToolArguments([
+                "--scene", "Game", "--pref", "v=4", "--pref", "EULA=1", "--pref", "PROG=3", "--frames", "120",
+                "--end", "win", "--after", "60", "--click", "ButtonNext", "--after", "30", "--out", file]));
+
+            Assert.Equal(0, code);
+            Assert.True(Gameplay.UIManager.instance!.viewCityComplete!.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

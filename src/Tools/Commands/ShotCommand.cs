@@ -14,8 +14,12 @@ public sealed class ShotCommand : IToolCommand
 
     public string Summary =>
         "Renders a scene offscreen after N frames (default 30) and writes the 1080 × 1920 surface as PNG. --pref stores saved " +
-        "ints first (v=4 keeps them from the data reset); --end wins or loses the running attempt and --click presses buttons " +
-        "by object name, each followed by --after frames (default 240). --edit opens a level file in the editor scene as its base.";
+        "ints first (v=4 keeps them from the data reset); --end wins or loses the running attempt and --click presses a button " +
+        "by object name once it is on screen (waiting up to 30 s of frames for it); each runs the --after frames that follow it " +
+        "(default 240, or an --after given before the first step). --edit opens a level file in the editor scene as its base.";
+
+    private const int DEFAULT_AFTER = 240;
+    private const int BUTTON_WAIT_FRAMES = 30 * 60;
 
     public int Run(ToolArguments args)
     {
@@ -26,7 +30,6 @@ public sealed class ShotCommand : IToolCommand
             throw new ToolUsageException("--frames cannot be negative.");
         }
         var output = args.Get("out") ?? Path.Combine("out", $"shot-{scene}.png");
-        var after = args.GetInt("after", 240);
         var host = ToolWorld.Create();
         if (!SceneManager.IsRegistered(scene))
         {
@@ -40,16 +43,15 @@ public sealed class ShotCommand : IToolCommand
         }
         host.LoadScene(scene);
         host.Step(frames);
-        if (args.Get("end") is { } end)
+        foreach (var (step, value, after) in Steps(args))
         {
-            EndAttempt(end);
-            host.Step(after);
-        }
-        foreach (var button in args.GetAll("click"))
-        {
-            if (!ButtonPresser.Press(host, button))
+            if (step == "end")
             {
-                Console.Error.WriteLine($"shot: no button '{button}' to press.");
+                EndAttempt(value);
+            }
+            else if (!ButtonPresser.PressWhenShown(host, value, BUTTON_WAIT_FRAMES))
+            {
+                Console.Error.WriteLine($"shot: no button '{value}' to press.");
                 return 1;
             }
             host.Step(after);
@@ -61,6 +63,36 @@ public sealed class ShotCommand : IToolCommand
         renderer.SavePng(output);
         Console.WriteLine($"wrote {output} ({renderer.Surface.Width} x {renderer.Surface.Height}, {renderer.LastDrawCalls} draw calls)");
         return 0;
+    }
+
+    /// <summary>The --end and --click steps in the order given, each with the frames of the --after that follows it.</summary>
+    private static List<(string Step, string Value, int After)> Steps(ToolArguments args)
+    {
+        var options = args.Options;
+        var steps = new List<(string Step, string Value, int After)>();
+        var defaultAfter = DEFAULT_AFTER;
+        foreach (var (name, value) in options)
+        {
+            if (name is "end" or "click")
+            {
+                steps.Add((name, value ?? throw new ToolUsageException($"--{name} needs a value."), defaultAfter));
+            }
+            else if (name == "after")
+            {
+                var frames = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
+                    ? n
+                    : throw new ToolUsageException($"--after takes a whole number of frames, not '{value}'.");
+                if (steps.Count == 0)
+                {
+                    defaultAfter = frames;
+                }
+                else
+                {
+                    steps[^1] = steps[^1] with { After = frames };
+                }
+            }
+        }
+        return steps;
     }
 
     private static void StorePrefs(ToolArguments args)

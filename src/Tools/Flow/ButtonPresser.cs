@@ -11,6 +11,19 @@ public static class ButtonPresser
 
     private static bool IsFullSize(RectTransform rect) => rect.Rect.Width > 0f && rect.WorldRect.Width >= 0.95f * rect.Rect.Width;
 
+    /// <summary>
+    /// Runs frames until the button is on screen, as a player waits for a screen's show to bring it in, then
+    /// clicks it; false when it never came within <paramref name="maxFrames"/> or the click did not reach it.
+    /// </summary>
+    public static bool PressWhenShown(HeadlessHost host, string name, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && Find(name) is null; i++)
+        {
+            host.Step();
+        }
+        return Press(host, name);
+    }
+
     /// <summary>Clicks the button through the UI ray cast; false when no such button is on screen or something covers it.</summary>
     public static bool Press(HeadlessHost host, string name)
     {
