@@ -2,8 +2,12 @@ using System.Buffers.Binary;
 
 namespace Zorvand.Tools.Tests;
 
-public class ShotCommandTests
+public sealed class ShotCommandTests : IDisposable
 {
+    private readonly FreshDataFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
     [Fact]
     public void Writes_the_reference_surface_of_a_scene_as_a_png()
     {

@@ -2,8 +2,12 @@ using System.Text.RegularExpressions;
 
 namespace Zorvand.Tools.Tests;
 
-public class SoakCommandTests
+public sealed class SoakCommandTests : IDisposable
 {
+    private readonly FreshDataFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
     [Fact]
     public void A_short_soak_plays_through_the_flow_and_reports_one_line()
     {

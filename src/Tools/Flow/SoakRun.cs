@@ -32,7 +32,12 @@ public sealed class SoakRun(HeadlessHost host, int seed)
     public void Run(int count)
     {
         host.LoadScene(GameScenes.Start);
-        Require(WaitFor(() => ButtonPresser.Find("Accept") is not null) && Press("Accept"), "the terms dialog never offered its button");
+        // A data folder the soak was given may hold a player who accepted the terms already.
+        Require(WaitFor(() => ButtonPresser.Find("Accept") is not null || ReadyOrBetweenLevels()), "the terms dialog never offered its button");
+        if (ButtonPresser.Find("Accept") is not null)
+        {
+            Require(Press("Accept"), "the terms dialog's button did not press");
+        }
         while (attempts < count)
         {
             // A capture per attempt, so a long soak holds no more of the log than one attempt's lines.

@@ -3,18 +3,50 @@ using Zorvand.Gameplay;
 
 namespace Zorvand.Tools;
 
-/// <summary>A headless world for the level tools, with the game's scenes and templates and a scratch data folder.</summary>
+/// <summary>A headless world for the level tools, with the game's scenes and templates and a data folder that is never the player's by chance.</summary>
 public static class ToolWorld
 {
-    /// <summary>Starts a fresh world whose saved data lives in a new temporary folder, never the player's.</summary>
+    private static string? _scratchFolder;
+
+    /// <summary>Starts a fresh world whose saved data lives in <see cref="DataFolder"/>.</summary>
     public static HeadlessHost Create()
     {
-        var data = Path.Combine(Path.GetTempPath(), "zorvand-tools-" + Guid.NewGuid().ToString("N"));
-        AppPaths.PersistentData = data;
+        AppPaths.PersistentData = DataFolder();
         Prefs.Reopen();
         var host = new HeadlessHost();
         GameScenes.Register();
         return host;
+    }
+
+    /// <summary>
+    /// The folder given in ZORVAND_DATA_DIR, else one temporary folder for the whole run, removed when the
+    /// process ends so no run leaves anything behind.
+    /// </summary>
+    public static string DataFolder()
+    {
+        var given = Environment.GetEnvironmentVariable(AppPaths.DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(given))
+        {
+            return given;
+        }
+        if (_scratchFolder is null)
+        {
+            _scratchFolder = Directory.CreateTempSubdirectory("zorvand-tools-").FullName;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveScratchFolder();
+        }
+        return _scratchFolder;
+    }
+
+    private static void RemoveScratchFolder()
+    {
+        try
+        {
+            Directory.Delete(_scratchFolder!, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The tools' temporary data folder {_scratchFolder} could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>The resource name of an index given on the command line: "LevelIndex" or "LevelIndexQA".</summary>
