@@ -180,6 +180,25 @@ public class LevelFormatTests
         Assert.Null(((FixtureButton)level.Objects[2]).target);
     }
 
+    [Theory]
+    [InlineData(""","localScale":{"x":1e39,"y":1,"z":1}""", "1e39", "localScale")]
+    [InlineData(""","position":{"x":-1e39,"y":0,"z":0}""", "-1e39", "position")]
+    [InlineData(""","position":{"x":1e400,"y":0,"z":0}""", "1e400", "position")]
+    [InlineData(""","rotation":{"x":0,"y":0,"z":"NaN","w":1}""", "NaN", "rotation")]
+    [InlineData(""","handles":[{"x":"-Infinity","y":0,"z":0}]""", "-Infinity", "handles[0]")]
+    [InlineData(""","props":[{"name":"Force","value":3.4e38},{"name":"Force","value":1e39}]""", "1e39", "props[1].value")]
+    public void ANumberBeyondAFloatIsRefusedWhereItIsReadAndItsRecordSkipped(string member, string number, string path)
+    {
+        using var fixture = new GameFixture();
+        using var log = Log.Capture();
+
+        var level = Build(File(Record("1", "FixtureBumper", member), Record("2", "FixtureBumper")));
+
+        Assert.Equal(["2"], level.Objects.Select(o => o.id));
+        var error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Equal($"LevelLoader: Error creating level prefab FixtureBumper => {number} is not a finite number (at {path})", error);
+    }
+
     [Fact]
     public void ALinkFindsTheFirstObjectWithItsIdAndOnlyAKindThatTakesIt()
     {

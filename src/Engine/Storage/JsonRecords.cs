@@ -127,12 +127,12 @@ public static class JsonRecords
         {
             IncludeFields = true,
             WriteIndented = false,
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             // Record files are read by people and tools, not embedded in web pages: texts stay readable.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly, BaseFieldsFirst } },
         };
         options.Converters.Add(new WholeNumberJsonConverter());
+        options.Converters.Add(new FiniteFloatJsonConverter());
         options.Converters.Add(new Vector2JsonConverter());
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new QuaternionJsonConverter());

@@ -33,7 +33,7 @@ internal abstract class FloatMembersConverter<T> : JsonConverter<T>
             var index = Array.IndexOf(Members, name);
             if (index >= 0)
             {
-                values[index] = reader.GetSingle();
+                values[index] = FiniteFloatJsonConverter.ReadFinite(ref reader);
             }
             else
             {
@@ -52,7 +52,7 @@ internal abstract class FloatMembersConverter<T> : JsonConverter<T>
         writer.WriteStartObject();
         for (var i = 0; i < Members.Length; i++)
         {
-            writer.WriteNumber(Members[i], values[i]);
+            writer.WriteNumber(Members[i], FiniteFloatJsonConverter.Finite(values[i]));
         }
         writer.WriteEndObject();
     }

@@ -47,7 +47,7 @@ public class LevelJson
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
             {
-                unread?.Add(new UnreadRecord(index, PrefabOf(element), e.Message));
+                unread?.Add(new UnreadRecord(index, PrefabOf(element), WhereInRecord(e)));
             }
             index++;
         }
@@ -75,6 +75,12 @@ public class LevelJson
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
+
+    /// <summary>The error with the member it concerns ("1e39 is not a finite number (at localScale.x)"), when the reader knows it.</summary>
+    private static string WhereInRecord(Exception e) =>
+        e is JsonException { Path: ['$', '.', .. var member] } && !e.Message.Contains("Path:", StringComparison.Ordinal)
+            ? $"{e.Message} (at {member})"
+            : e.Message;
 
     private static string PrefabOf(JsonElement element) =>
         element.ValueKind == JsonValueKind.Object && element.TryGetProperty("prefab", out var prefab) && prefab.ValueKind == JsonValueKind.String

@@ -140,18 +140,28 @@ public class LEManager : Singleton<LEManager>
         }
     }
 
-    /// <summary>Writes every proxy into the working file; false (with a logged error) when the file could not be written.</summary>
+    /// <summary>
+    /// Writes every proxy into the working file; false when the level could not be turned into text or the file
+    /// could not be written, with the reason logged and kept in <see cref="saveError"/> for the designer. Never throws.
+    /// </summary>
     public bool SerializeLevel()
     {
-        var level = new LevelJson { moves = moves, difficulty = difficulty };
-        foreach (var proxy in Proxies())
+        string text;
+        try
         {
-            level.objects.Add(proxy.OnSerialize());
+            text = JsonRecords.Write(CollectLevel());
         }
-        var text = JsonRecords.Write(level);
+        // A save is the designer's last word on their work: whatever a proxy holds, it reports, never crashes.
+        catch (Exception e)
+        {
+            return SaveFailed("The level could not be saved: " + e.Message);
+        }
         Log.Info(text);
         return WriteFile(text);
     }
+
+    /// <summary>Why the last save failed, for the editor to show; empty after a save that worked.</summary>
+    public string saveError = "";
 
     /// <summary>Replaces the working file's content whole, so a failed write leaves the old file as it was.</summary>
     public bool WriteFile(string data)
@@ -161,13 +171,30 @@ public class LEManager : Singleton<LEManager>
         {
             KeepUnreadableWorkingFile(path);
             AtomicFile.WriteAllText(path, data + "\n");
+            saveError = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Failed to write file " + e.Message);
-            return false;
+            return SaveFailed("Failed to write file " + e.Message);
         }
+    }
+
+    private LevelJson CollectLevel()
+    {
+        var level = new LevelJson { moves = moves, difficulty = difficulty };
+        foreach (var proxy in Proxies())
+        {
+            level.objects.Add(proxy.OnSerialize());
+        }
+        return level;
+    }
+
+    private bool SaveFailed(string reason)
+    {
+        Log.Error(reason);
+        saveError = reason;
+        return false;
     }
 
     /// <summary>Hands the working file's content to the uploader; fails at once when there is no file or no uploader.</summary>

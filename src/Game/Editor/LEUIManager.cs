@@ -10,12 +10,16 @@ namespace Zorvand.Gameplay;
 public class LEUIManager : Singleton<LEUIManager>
 {
     public const float HIT_SEARCH_BOUND = 10000f;
+    public const string SAVED_STATUS = "Saved";
 
     public float scrollMove = 2f;
     public float scrollMinY;
     public RectTransform? toolPalette;
     public LESettingsDialog? dialogSettings;
     public LEPropsDialog? dialogProps;
+
+    /// <summary>The toolbar's line for what the last save said.</summary>
+    public Text? textStatus;
 
     public ILEDraggable? draggedObject;
     public LEProxyObject? selectedObject;
@@ -175,16 +179,31 @@ public class LEUIManager : Singleton<LEUIManager>
 
     public void OnPlayLevel()
     {
-        if (LEManager.instance?.SerializeLevel() != true)
+        // Playing an older file than the one on screen would mislead: a failed save stays in the editor and says why.
+        if (!Save())
         {
-            // Playing an older file than the one on screen would mislead; the write error is in the log.
             return;
         }
         GameEngine.editorPlayMode = true;
         SceneController.instance?.OnLoadGame(false);
     }
 
-    public void OnSave() => LEManager.instance?.SerializeLevel();
+    public void OnSave() => Save();
+
+    /// <summary>Saves the working file and tells the designer on the toolbar whether it worked.</summary>
+    private bool Save()
+    {
+        if (LEManager.instance is not { } manager)
+        {
+            return false;
+        }
+        var saved = manager.SerializeLevel();
+        if (textStatus is not null)
+        {
+            textStatus.Content = saved ? SAVED_STATUS : manager.saveError;
+        }
+        return saved;
+    }
 
     public void OnSettings() => dialogSettings?.Open();
 

@@ -156,6 +156,7 @@ public static class LevelEditorSceneBuilder
             ("Delete", "Delete", workspace.OnDelete, ScreenKit.Red),
         ];
         Row(top, tools, -58f, 146f, 84f);
+        workspace.textStatus = ScreenKit.Label("TextStatus", top, "", 34f, new Vector2(1040f, 56f), new Vector2(0f, -138f), ScreenKit.Gold, bold: false);
     }
 
     /// <summary>A row of buttons spread evenly across the toolbar.</summary>

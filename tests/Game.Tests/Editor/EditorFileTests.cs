@@ -135,6 +135,45 @@ public class EditorFileTests
     }
 
     [Fact]
+    public void ARecordWithANumberBeyondAFloatIsMarkedAndTheLevelSavesAndLoadsAgain()
+    {
+        var level = EditorStage.Level(string.Join(",",
+            EditorStage.Record("1", BumperTemplate.NAME, 1f, 2f),
+            EditorStage.Record("2", BumperTemplate.NAME, 3f, 4f, ",\"localScale\":{\"x\":1e39,\"y\":1,\"z\":1}"),
+            """{"id":"3","prefab":"Bumper","position":{"x":-1e39,"y":0,"z":0}}"""));
+        using var log = Log.Capture();
+        using var stage = EditorStage.Open(level);
+
+        Assert.Equal(["1"], stage.Proxies.Select(p => p.id));
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count(m => m.Contains("is not a finite number", StringComparison.Ordinal)));
+        Assert.Equal(["1"], stage.SaveAndRead().objects.Select(o => o.id));
+        using var again = EditorStage.Open(File.ReadAllText(stage.WorkingFile));
+        Assert.Equal(["1"], again.Proxies.Select(p => p.id));
+    }
+
+    [Fact]
+    public void AProxyThatCannotBeWrittenFailsTheSaveWithAMessageAndLeavesTheFileAsItWas()
+    {
+        var old = EditorStage.Level(EditorStage.Record("1", BumperTemplate.NAME));
+        using var stage = EditorStage.Open(old);
+        stage.Proxy("1").Transform.LocalScale = new Vector3(float.PositiveInfinity, 1f, 1f);
+        using var log = Log.Capture();
+
+        ScreenTaps.Tap(stage.Host, "Save");
+
+        var status = stage.Workspace.textStatus!.Content;
+        Assert.StartsWith("The level could not be saved: ", status);
+        Assert.Contains("not a finite number", status);
+        Assert.Contains(status, log.Messages(LogLevel.Error));
+        Assert.Equal(old, File.ReadAllText(stage.WorkingFile));
+        ScreenTaps.Tap(stage.Host, "Play");
+        Assert.Equal(GameScenes.LevelEditor, SceneManager.ActiveSceneName);
+        stage.Proxy("1").Transform.LocalScale = Vector3.One;
+        ScreenTaps.Tap(stage.Host, "Save");
+        Assert.Equal(LEUIManager.SAVED_STATUS, stage.Workspace.textStatus.Content);
+    }
+
+    [Fact]
     public void ABrokenRecordIsSkippedAndMarkedTheRestIsKeptAndTheFileAsLoadedIsKeptAside()
     {
         var broken = EditorStage.Level(string.Join(",",
