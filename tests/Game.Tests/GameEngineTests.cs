@@ -77,37 +77,96 @@ public class GameEngineTests
     {
         using var fixture = new GameFixture();
         LevelLoader.qaLevels = mode == Mode.Qa;
-        var engine = IdleEngine(fixture);
         GameEngine.loadBonusLevel = mode == Mode.Bonus;
         GameEngine.editorPlayMode = mode == Mode.Editor;
         GameEngine.level = 1;
 
-        engine.SetLose();
+        var lost = IdleEngine(fixture);
+        lost.SetLose();
         Assert.Equal(lossCounted ? 1 : 0, PlayerData.failCounter);
-        Assert.Equal(GameState.Lose, engine.state);
+        Assert.Equal(GameState.Lose, lost.state);
 
-        engine.SetWin();
-        Assert.Equal(GameState.Win, engine.state);
+        var won = IdleEngine(fixture);
+        won.SetWin();
+        Assert.Equal(GameState.Win, won.state);
         Assert.Equal(winAdvances ? 2 : 1, GameEngine.level);
-        Assert.Equal(winAdvances ? 2 : 1, PlayerData.GetProgress(engine.progressGroup));
-        Assert.Equal(mode == Mode.Normal, engine.isNormalGameMode);
+        Assert.Equal(winAdvances ? 2 : 1, PlayerData.GetProgress(won.progressGroup));
+        Assert.Equal(mode == Mode.Normal, won.isNormalGameMode);
     }
 
     [Fact]
     public void TwoLossesThenAWinCountFailsThenClearThem()
     {
         using var fixture = new GameFixture();
-        var engine = IdleEngine(fixture);
         var seen = new List<int>();
 
-        engine.SetLose();
+        IdleEngine(fixture).SetLose();
         seen.Add(PlayerData.failCounter);
-        engine.SetLose();
+        IdleEngine(fixture).SetLose();
         seen.Add(PlayerData.failCounter);
-        engine.SetWin();
+        IdleEngine(fixture).SetWin();
         seen.Add(PlayerData.failCounter);
 
         Assert.Equal([1, 2, 0], seen);
+    }
+
+    [Theory]
+    [InlineData(GameState.Win, GameState.Lose)]
+    [InlineData(GameState.Lose, GameState.Win)]
+    [InlineData(GameState.Win, GameState.Win)]
+    [InlineData(GameState.Lose, GameState.Lose)]
+    public void AnEndedAttemptKeepsItsFirstOutcome(GameState first, GameState later)
+    {
+        using var fixture = new GameFixture();
+        var engine = IdleEngine(fixture);
+        GameEngine.level = 3;
+        var announced = new List<GameState>();
+        void Listen(GameState s) => announced.Add(s);
+        GameEngine.OnGameStateChanged += Listen;
+        try
+        {
+            End(engine, first);
+            End(engine, later);
+        }
+        finally
+        {
+            GameEngine.OnGameStateChanged -= Listen;
+        }
+
+        var won = first == GameState.Win;
+        Assert.Equal([first], announced);
+        Assert.Equal(first, engine.state);
+        Assert.Equal(won ? 4 : 3, GameEngine.level);
+        Assert.Equal(won ? 4 : 1, PlayerData.GetProgress(""));
+        Assert.Equal(won ? 0 : 1, PlayerData.failCounter);
+    }
+
+    [Fact]
+    public void ADeathUnderWayCannotBeTurnedIntoAWin()
+    {
+        using var fixture = new GameFixture();
+        var engine = IdleEngine(fixture);
+        GameEngine.level = 3;
+
+        engine.BeginLoss();
+        Assert.True(engine.isRunning && engine.isOver);
+        engine.SetWin();
+        engine.SetLose();
+
+        Assert.Equal(GameState.Lose, engine.state);
+        Assert.Equal(3, GameEngine.level);
+    }
+
+    private static void End(GameEngine engine, GameState outcome)
+    {
+        if (outcome == GameState.Win)
+        {
+            engine.SetWin();
+        }
+        else
+        {
+            engine.SetLose();
+        }
     }
 
     [Fact]

@@ -28,10 +28,19 @@ public class GameEngine : Singleton<GameEngine>
     public int sessionCoins;
     public bool isPaused;
 
+    private bool lossUnderWay;
+
     public event ScoreUpdated? OnScoreUpdated;
     public event ScoreUpdated? OnMovesUpdated;
 
     public bool isRunning => state == GameState.Running;
+
+    /// <summary>
+    /// The attempt has its outcome: it is won, lost, or a death is under way whose loss is announced after the
+    /// splash. The first of these ends the attempt and nothing later changes it, so a death's delayed loss cannot
+    /// undo a win, nor a monster hit during the splash turn the death into one.
+    /// </summary>
+    public bool isOver => state != GameState.Running || lossUnderWay;
 
     public int levels => LevelLoader.levelCount;
 
@@ -155,8 +164,21 @@ public class GameEngine : Singleton<GameEngine>
 
     public void SetRunning() => ChangeState(GameState.Running);
 
+    /// <summary>A death has begun: from now on only its own <see cref="SetLose"/> may end the attempt.</summary>
+    public void BeginLoss()
+    {
+        if (isRunning)
+        {
+            lossUnderWay = true;
+        }
+    }
+
     public void SetWin()
     {
+        if (isOver)
+        {
+            return;
+        }
         ChangeState(GameState.Win);
         if (!editorPlayMode && !loadBonusLevel)
         {
@@ -166,6 +188,10 @@ public class GameEngine : Singleton<GameEngine>
 
     public void SetLose()
     {
+        if (!isRunning)
+        {
+            return;
+        }
         if (!loadBonusLevel)
         {
             PlayerData.failCounter++;

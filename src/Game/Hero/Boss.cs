@@ -196,7 +196,7 @@ public class Boss : Behaviour, ICollisionEnter2D
     internal void OnContact(Collider2D other, Vector2 point)
     {
         var engine = GameEngine.instance;
-        if (engine is null || !engine.isRunning)
+        if (engine is null || engine.isOver)
         {
             PlaySfx(sfxBossWallHit);
             return;

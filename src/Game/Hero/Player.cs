@@ -72,7 +72,6 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
     private float gravityOriginal;
     private bool bulletTime;
     private bool landing;
-    private bool isDying;
     private float dtSinceLaunch;
     private HeroObject? currentHero;
     private Routine? launchRoutine;
@@ -409,15 +408,19 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
     /// <summary>The death: only the first one of a running attempt counts; in the bonus level it wins instead.</summary>
     public IEnumerator Die()
     {
-        if (gameEngine is null || gameEngine.state != GameState.Running || isDying)
+        if (gameEngine is null || gameEngine.isOver)
         {
             yield break;
         }
-        // Two causes in one step would otherwise both get past the state check, which changes only after the splash.
-        isDying = true;
+        var bonus = GameEngine.loadBonusLevel;
+        if (!bonus)
+        {
+            // Claimed at once, though announced after the splash: a second cause or a monster hit meanwhile changes nothing.
+            gameEngine.BeginLoss();
+        }
         OnGameEnd?.Invoke(false);
         gameEngine.SpeedNormal();
-        if (GameEngine.loadBonusLevel)
+        if (bonus)
         {
             gameEngine.SetWin();
             yield break;

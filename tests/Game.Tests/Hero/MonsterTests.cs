@@ -59,4 +59,35 @@ public class MonsterTests
 
         Assert.Equal(0, scene.Engine.collectables);
     }
+
+    [Theory]
+    [InlineData(true, GameState.Lose)]
+    [InlineData(false, GameState.Win)]
+    public void AHitAndADeathTogetherEndTheAttemptOnceWithWhicheverCameFirst(bool deathFirst, GameState outcome)
+    {
+        using var scene = WithMonster();
+        var boss = GameObject.FindObjectOfType<Boss>()!;
+        scene.Engine.DestroyCollectable(null);
+        var announced = new List<GameState>();
+        void Listen(GameState s) => announced.Add(s);
+        GameEngine.OnGameStateChanged += Listen;
+        try
+        {
+            if (deathFirst)
+            {
+                scene.Player.StartRoutine(scene.Player.Die());
+            }
+            boss.OnContact(HeroCollider(scene), new Vector2(0f, 8f));
+            scene.Player.StartRoutine(scene.Player.Die());
+            scene.RunGameSeconds(1f);
+        }
+        finally
+        {
+            GameEngine.OnGameStateChanged -= Listen;
+        }
+
+        Assert.Equal([outcome], announced);
+        Assert.Equal(outcome == GameState.Lose ? 1 : 0, PlayerData.failCounter);
+        Assert.Equal(outcome == GameState.Win, !boss.isAlive);
+    }
 }
