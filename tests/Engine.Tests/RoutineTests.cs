@@ -270,4 +270,123 @@ public class RoutineTests
         Assert.Equal(2, resumedInFrame);
         Assert.True(wasInStep);
     }
+
+    public static TheoryData<string> WaysToStop => new() { "by handle", "by name", "all of the owner", "owner destroyed", "owner deactivated" };
+
+    [Theory]
+    [MemberData(nameof(WaysToStop))]
+    public void AStoppedRoutineRunsTheFinallyBlocksOfItsNestedIteratorsInnermostFirst(string way)
+    {
+        var released = new List<string>();
+        IEnumerator Holding(string name, IEnumerator? inner)
+        {
+            try
+            {
+                if (inner is not null)
+                {
+                    yield return inner;
+                }
+                while (true)
+                {
+                    yield return null;
+                }
+            }
+            finally
+            {
+                released.Add(name);
+            }
+        }
+        var routine = _owner.StartRoutine(Holding("outer", Holding("inner", null)), "held");
+        _host.Step(2);
+
+        switch (way)
+        {
+            case "by handle": _owner.StopRoutine(routine); break;
+            case "by name": _owner.StopRoutine("held"); break;
+            case "all of the owner": _owner.StopAllRoutines(); break;
+            case "owner destroyed": EngineObject.Destroy(_owner.GameObject); break;
+            case "owner deactivated": _owner.GameObject.SetActive(false); break;
+        }
+        _host.Step();
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(["inner", "outer"], released);
+    }
+
+    [Fact]
+    public void AFinallyBlockThatThrowsWhileStoppingIsLoggedAndTheOuterOnesStillRun()
+    {
+        using var log = Log.Capture();
+        var released = new List<string>();
+        IEnumerator Inner()
+        {
+            try
+            {
+                yield return null;
+            }
+            finally
+            {
+                throw new InvalidOperationException("broken release");
+            }
+        }
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Inner();
+            }
+            finally
+            {
+                released.Add("outer");
+            }
+        }
+        var routine = _owner.StartRoutine(Outer());
+
+        _owner.StopRoutine(routine);
+
+        Assert.Equal(["outer"], released);
+        Assert.True(log.Contains("broken release", LogLevel.Error));
+    }
+
+    [Fact]
+    public void ARoutineThatStopsItselfStillReleasesWhatItHolds()
+    {
+        var released = false;
+        var routine = default(Routine);
+        IEnumerator Body()
+        {
+            try
+            {
+                yield return null;
+                _owner.StopRoutine(routine);
+                yield return null;
+            }
+            finally
+            {
+                released = true;
+            }
+        }
+        routine = _owner.StartRoutine(Body());
+
+        _host.Step(2);
+
+        Assert.True(routine.IsDone);
+        Assert.True(released);
+    }
+
+    [Fact]
+    public void AHandleToAnEndedRoutineNeitherSeesNorStopsTheRoutineThatReusedItsState()
+    {
+        var first = _owner.StartRoutine(_owner.Ticker());
+        _owner.StopRoutine(first);
+        _host.Step();
+
+        var second = _owner.StartRoutine(_owner.Ticker());
+        _owner.StopRoutine(first);
+        _host.Step();
+
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        Assert.NotEqual(first, second);
+    }
 }

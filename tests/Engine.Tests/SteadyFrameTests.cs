@@ -32,4 +32,44 @@ public class SteadyFrameTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void StartingAndStoppingRoutinesAllocatesNothingOncePooled()
+    {
+        var host = new HeadlessHost();
+        var owner = Host.Create();
+        var bodies = Enumerable.Range(0, 42).Select(_ => new Countdown(3)).ToArray();
+        owner.StartRoutine(bodies[0]);
+        owner.StartRoutine(bodies[1]);
+        host.Step(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i < bodies.Length; i += 2)
+        {
+            owner.StartRoutine(bodies[i]);
+            var stopped = owner.StartRoutine(bodies[i + 1]);
+            host.Step();
+            owner.StopRoutine(stopped);
+            host.Step(4);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(bodies.Skip(2).Where((_, i) => i % 2 == 1), stopped => Assert.True(stopped.Disposed));
+    }
+
+    /// <summary>A routine body made up front, so only the engine's own allocations are counted.</summary>
+    private sealed class Countdown(int frames) : IEnumerator, IDisposable
+    {
+        public int Left { get; private set; } = frames;
+
+        public bool Disposed { get; private set; }
+
+        public object? Current => null;
+
+        public bool MoveNext() => Left-- > 0;
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() => Disposed = true;
+    }
 }

@@ -231,4 +231,61 @@ public class TweenTests
     {
         public Color Color { get; set; } = Color.White;
     }
+
+    [Fact]
+    public void AHandleToAnEndedTweenCannotCancelOrReconfigureTheTweenThatReusedItsState()
+    {
+        var first = Tweens.MoveLocalY(Target, 1f, 0.1f);
+        _host.Step(10);
+        Assert.True(first.IsDone);
+
+        var other = new GameObject("other");
+        var second = Tweens.MoveLocalY(other.Transform, 2f, 1f);
+        first.SetDelay(5f).Cancel();
+        _host.Step(60);
+
+        Assert.True(first.IsDone);
+        Assert.True(second.IsDone);
+        Assert.Equal(2f, other.Transform.LocalPosition.Y, 4);
+    }
+
+    public static TheoryData<string> BuiltInKinds => new() { "move", "move local", "move y", "scale", "rotate", "rotate by", "tint", "fade", "value", "delayed call" };
+
+    [Theory]
+    [MemberData(nameof(BuiltInKinds))]
+    public void StartingAndEndingBuiltInTweensAllocatesNothingOncePooled(string kind)
+    {
+        var renderer = _obj.AddComponent<SpriteRenderer>();
+        var sink = 0f;
+        Action<float> onValue = v => sink = v;
+        Action done = () => sink++;
+        void Start()
+        {
+            _ = kind switch
+            {
+                "move" => Tweens.Move(Target, Vector3.One, 0.05f),
+                "move local" => Tweens.MoveLocal(Target, Vector3.One, 0.05f),
+                "move y" => Tweens.MoveY(Target, 2f, 0.05f),
+                "scale" => Tweens.Scale(Target, 2f, 0.05f).SetEase(Ease.OutElastic),
+                "rotate" => Tweens.RotateZ(Target, 90f, 0.05f),
+                "rotate by" => Tweens.RotateZBy(Target, 360f, 0.05f),
+                "tint" => Tweens.Tint(renderer, Color.White, 0.05f),
+                "fade" => Tweens.Fade(renderer, 0f, 0.05f),
+                "value" => Tweens.Value(_obj, 0f, 1f, 0.05f, onValue),
+                _ => Tweens.DelayedCall(_obj, 0.05f, done),
+            };
+        }
+        Start();
+        _host.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Start();
+            _host.Step(10);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Tweens.IsTweening(_obj));
+    }
 }

@@ -9,6 +9,8 @@ namespace Zorvand.Engine;
 /// </summary>
 public sealed class Material
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> StNames = new(StringComparer.Ordinal);
+
     private readonly MaterialPropertyBlock _values = new();
 
     public Material(string name = "Default")
@@ -50,13 +52,13 @@ public sealed class Material
     public void SetTextureScale(string textureName, Vector2 scale)
     {
         var st = TextureST(textureName);
-        _values.SetVector(textureName + "_ST", new Vector4(scale.X, scale.Y, st.Z, st.W));
+        _values.SetVector(StName(textureName), new Vector4(scale.X, scale.Y, st.Z, st.W));
     }
 
     public void SetTextureOffset(string textureName, Vector2 offset)
     {
         var st = TextureST(textureName);
-        _values.SetVector(textureName + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
+        _values.SetVector(StName(textureName), new Vector4(st.X, st.Y, offset.X, offset.Y));
     }
 
     public Vector2 GetTextureScale(string textureName)
@@ -88,5 +90,9 @@ public sealed class Material
     internal bool TryGet(string name, out Vector4 value) => _values.TryGet(name, out value);
 
     private Vector4 TextureST(string textureName) =>
-        _values.TryGet(textureName + "_ST", out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
+        _values.TryGet(StName(textureName), out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
+
+    /// <summary>The name of a texture's tiling-and-offset value, made once per texture name (tiling is set in play).</summary>
+    private static string StName(string textureName) =>
+        textureName == ShaderProperties.MainTex ? ShaderProperties.MainTexST : StNames.GetOrAdd(textureName, static n => n + "_ST");
 }

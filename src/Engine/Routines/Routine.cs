@@ -1,122 +1,44 @@
-using System.Collections;
-
 namespace Zorvand.Engine;
 
-/// <summary>A running frame routine: a C# iterator stepped once per frame, with nested iterators on a stack.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle to a started frame routine: ask whether it is done, stop it, or yield it from another routine to
+/// wait for it. Routines are pooled, so the handle remembers which use of its state it belongs to: once that
+/// routine has ended the handle stays done, whatever the state is reused for.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    // A wait a hair short of the clock still counts: wait lengths are floats, the clock is not.
-    private const double WaitTolerance = 1e-6;
+    private readonly RoutineState? _state;
+    private readonly int _version;
 
-    private readonly Stack<IEnumerator> _stack = new();
-
-    internal Routine(Behaviour owner, IEnumerator body, string? name)
+    internal Routine(RoutineState state)
     {
-        Owner = owner;
-        Name = name;
-        _stack.Push(body);
+        _state = state;
+        _version = state.Version;
     }
 
-    public Behaviour Owner { get; }
+    public bool IsDone => _state is null || _state.Version != _version || _state.IsDone;
 
-    public string? Name { get; }
+    /// <summary>The behaviour that runs it, while it runs.</summary>
+    public Behaviour? Owner => IsDone ? null : _state!.Owner;
 
-    public bool IsDone { get; private set; }
+    public string? Name => IsDone ? null : _state!.Name;
 
-    internal double ResumeAtGameTime { get; set; } = double.NegativeInfinity;
-
-    internal double ResumeAtRealTime { get; set; } = double.NegativeInfinity;
-
-    internal object? Waiting { get; set; }
-
-    internal bool WaitsForFixedStep { get; set; }
-
-    internal int SteppedFrame { get; private set; } = -1;
-
-    internal void Finish()
+    /// <summary>Stops the routine if this handle's routine is still running.</summary>
+    internal void Stop()
     {
-        IsDone = true;
-        _stack.Clear();
-        Waiting = null;
-    }
-
-    /// <summary>Advances until the routine yields something to wait for or ends; a step that throws ends the routine.</summary>
-    internal void Step(TimeState time)
-    {
-        SteppedFrame = time.FrameCount;
-        try
+        if (!IsDone)
         {
-            Advance(time);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Routine {Name ?? "(unnamed)"} of {Owner.Name} failed and was stopped: {e}");
-            Finish();
+            _state!.Finish();
         }
     }
 
-    private void Advance(TimeState time)
-    {
-        while (!IsDone)
-        {
-            if (_stack.Count == 0)
-            {
-                Finish();
-                return;
-            }
-            var top = _stack.Peek();
-            if (!top.MoveNext())
-            {
-                _stack.Pop();
-                continue;
-            }
-            if (Accept(top.Current, time))
-            {
-                return;
-            }
-        }
-    }
+    public bool Equals(Routine other) => _state == other._state && _version == other._version;
 
-    /// <summary>Takes what the routine yielded; false means "go on at once" (a nested iterator was pushed).</summary>
-    private bool Accept(object? yielded, TimeState time)
-    {
-        Waiting = null;
-        switch (yielded)
-        {
-            case IEnumerator nested:
-                _stack.Push(nested);
-                return false;
-            case WaitForSeconds wait:
-                ResumeAtGameTime = time.GameTimeExact + wait.Seconds;
-                return true;
-            case WaitForSecondsRealtime wait:
-                ResumeAtRealTime = time.RealTimeExact + wait.Seconds;
-                return true;
-            case WaitForFixedUpdate:
-                WaitsForFixedStep = true;
-                return true;
-            default:
-                // null waits one frame; a routine, an IWait or anything else is asked each frame.
-                Waiting = yielded;
-                return true;
-        }
-    }
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
 
-    internal bool IsReady(TimeState time)
-    {
-        if (WaitsForFixedStep || SteppedFrame == time.FrameCount)
-        {
-            return false;
-        }
-        if (time.GameTimeExact < ResumeAtGameTime - WaitTolerance || time.RealTimeExact < ResumeAtRealTime - WaitTolerance)
-        {
-            return false;
-        }
-        return Waiting switch
-        {
-            Routine other => other.IsDone,
-            IWait wait => !wait.KeepWaiting,
-            _ => true,
-        };
-    }
+    public override int GetHashCode() => HashCode.Combine(_state, _version);
+
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
+
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
 }

@@ -1,16 +1,20 @@
 namespace Zorvand.Engine;
 
-/// <summary>Advances every tween once per frame, on game or real time as each asks.</summary>
+/// <summary>Advances every tween once per frame, on game or real time as each asks; ended tweens go back to a pool.</summary>
 internal sealed class TweenRunner
 {
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenState> _tweens = new();
+    private readonly Stack<TweenState> _pool = new();
 
     public int Count => _tweens.Count;
 
-    public Tween Add(Tween tween)
+    /// <summary>A pooled state set up for <paramref name="kind"/>, already running; fill in its values before the next frame.</summary>
+    public TweenState Add(TweenKind kind, GameObject? target, float duration)
     {
-        _tweens.Add(tween);
-        return tween;
+        var state = _pool.Count > 0 ? _pool.Pop() : new TweenState();
+        state.Begin(kind, target, duration);
+        _tweens.Add(state);
+        return state;
     }
 
     public void Update(TimeState time)
@@ -22,7 +26,7 @@ internal sealed class TweenRunner
             var tween = _tweens[i];
             tween.Advance(tween.IgnoresTimeScale ? time.UnscaledDeltaTime : time.FrameDeltaTime);
         }
-        _tweens.RemoveAll(static t => t.IsDone);
+        RecycleDone();
     }
 
     public void Cancel(GameObject target, bool complete)
@@ -46,5 +50,24 @@ internal sealed class TweenRunner
             }
         }
         return false;
+    }
+
+    private void RecycleDone()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsDone)
+            {
+                tween.Recycle();
+                _pool.Push(tween);
+            }
+            else
+            {
+                _tweens[kept++] = tween;
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

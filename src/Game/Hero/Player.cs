@@ -74,7 +74,7 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
     private bool landing;
     private float dtSinceLaunch;
     private HeroObject? currentHero;
-    private Routine? launchRoutine;
+    private bool hasLaunchSquash;
     private Action<GameState>? stateHandler;
     private ScoreUpdated? scoreHandler;
     private Action<string>? heroHandler;
@@ -162,7 +162,7 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         bulletTime = true;
         landing = false;
         collisionEffect?.Cancel();
-        CancelLaunchRoutine();
+        CancelLaunchSquash();
         if (mesh is not null)
         {
             mesh.Transform.LocalScale = Vector3.One;
@@ -176,27 +176,28 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         if (!cancel)
         {
             rb.GravityScale = gravityOriginal;
-            CancelLaunchRoutine();
-            launchRoutine = StartRoutine(LaunchAnimation(distance));
+            CancelLaunchSquash();
+            PlayLaunchSquash(distance);
         }
         bulletTime = false;
     }
 
-    private IEnumerator LaunchAnimation(float distance)
+    /// <summary>The hero stretches along the launch and then springs back, as two tweens queued on its mesh.</summary>
+    private void PlayLaunchSquash(float distance)
     {
         if (mesh is null)
         {
-            yield break;
+            return;
         }
         var t = Mathf.Clamp01(distance / FULL_STRETCH_PIXELS);
         Tweens.Scale(mesh.Transform, new Vector3(1f - 0.3f * t, 1f + 0.5f * t, 1f), 0.2f).SetEase(Ease.OutCubic);
-        yield return new WaitForSeconds(0.4f);
-        Tweens.Scale(mesh.Transform, Vector3.One, 2f).SetEase(Ease.OutElastic);
+        Tweens.Scale(mesh.Transform, Vector3.One, 2f).SetEase(Ease.OutElastic).SetDelay(0.4f);
+        hasLaunchSquash = true;
     }
 
-    private void CancelLaunchRoutine()
+    private void CancelLaunchSquash()
     {
-        if (launchRoutine is null)
+        if (!hasLaunchSquash)
         {
             return;
         }
@@ -204,8 +205,7 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         {
             Tweens.Cancel(mesh.GameObject);
         }
-        StopRoutine(launchRoutine);
-        launchRoutine = null;
+        hasLaunchSquash = false;
     }
 
     protected override void FixedUpdate()
@@ -340,7 +340,7 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         }
         if (!landing && normalImpulse > SQUASH_IMPULSE)
         {
-            CancelLaunchRoutine();
+            CancelLaunchSquash();
             if (!bulletTime && !isSticky)
             {
                 collisionEffect?.OnRunEffect(collision);
@@ -359,7 +359,7 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         {
             return;
         }
-        CancelLaunchRoutine();
+        CancelLaunchSquash();
         if (mesh is not null)
         {
             mesh.Transform.LocalScale = Vector3.One;

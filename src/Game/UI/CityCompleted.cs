@@ -122,7 +122,7 @@ public class CityCompleted : Behaviour
             });
         if (badge.GetComponent<CanvasGroup>() is { } group)
         {
-            UITweens.Fade(group, 0f, FADE_TIME).SetDelay(FADE_DELAY);
+            Tweens.Fade(group, 0f, FADE_TIME).SetDelay(FADE_DELAY);
         }
     }
 }

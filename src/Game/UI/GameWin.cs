@@ -80,7 +80,7 @@ public class GameWin : Behaviour
                 MetaEngine.CommitCoins();
                 badge.SetActive(false);
             });
-        UITweens.Fade(badge.GetComponent<CanvasGroup>()!, 0f, 0.2f).SetDelay(0.4f);
+        Tweens.Fade(badge.GetComponent<CanvasGroup>()!, 0f, 0.2f).SetDelay(0.4f);
     }
 
     internal static void Animate(GameObject target, bool enable, Action<GameObject> start)

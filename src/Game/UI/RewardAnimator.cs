@@ -33,7 +33,7 @@ public class RewardAnimator : Behaviour
                 Completed?.Invoke();
                 badge.GameObject.SetActive(false);
             });
-        UITweens.Fade(group, 0f, 0.2f).SetDelay(0.4f);
+        Tweens.Fade(group, 0f, 0.2f).SetDelay(0.4f);
     }
 
     protected override void Start() => coinRewardPos = coinReward!.Transform.LocalPosition.ToVector2();

@@ -45,7 +45,7 @@ public class ViewCityCompleted : Behaviour
         }
         canvasGroup.Alpha = 0f;
         canvasGroup.GameObject.SetActive(true);
-        UITweens.Fade(canvasGroup, 1f, FADE_TIME).SetEase(Ease.InOutQuad).OnComplete(() => callback?.Invoke());
+        Tweens.Fade(canvasGroup, 1f, FADE_TIME).SetEase(Ease.InOutQuad).OnComplete(() => callback?.Invoke());
     }
 
     public void FadeOut(Action? callback)
@@ -58,7 +58,7 @@ public class ViewCityCompleted : Behaviour
         var flash = canvasGroup;
         flash.GameObject.SetActive(true);
         flash.Alpha = 1f;
-        UITweens.Fade(flash, 0f, FADE_TIME).SetEase(Ease.InOutQuad).OnComplete(() =>
+        Tweens.Fade(flash, 0f, FADE_TIME).SetEase(Ease.InOutQuad).OnComplete(() =>
         {
             callback?.Invoke();
             flash.GameObject.SetActive(false);

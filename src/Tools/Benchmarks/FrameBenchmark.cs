@@ -13,11 +13,12 @@ public sealed class FrameBenchmark : IBenchmark
 {
     private const int WarmUpFrames = 240;
     private const int MeasuredFrames = 600;
+    private const int LevelEndFrames = 180;
     private static readonly Vector2[] Drags = [new(-250f, -560f), new(300f, -540f), new(0f, -625f), new(-400f, -400f), new(400f, -420f)];
 
     public string Name => "frame";
 
-    public string Summary => "Runs the heaviest shipped level for 600 frames with the hero flying: frame time, bytes allocated per frame in all and inside the physics library's step, and how many frames allocated outside it.";
+    public string Summary => "Runs the heaviest shipped level for 600 frames with the hero flying: frame time, bytes allocated per frame in all and inside the physics library's step, how many frames allocated outside it, and what the win and the 3 s after it allocate.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -57,6 +58,23 @@ public sealed class FrameBenchmark : IBenchmark
         yield return new BenchFigure("frame_alloc_physics", (double)physics / MeasuredFrames, "B");
         // The rest comes from events (a launch, a bump's squash and sound, a pick-up): quiet frames allocate nothing.
         yield return new BenchFigure("frame_alloc_event_frames", allocatingFrames, "frames");
+        foreach (var figure in LevelEnd(host))
+        {
+            yield return figure;
+        }
+    }
+
+    /// <summary>The win and the frames after it, while the hero celebrates and the result screen comes up.</summary>
+    private static IEnumerable<BenchFigure> LevelEnd(HeadlessHost host)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var physicsBefore = Physics2D.LibraryStepAllocatedBytes;
+        GameEngine.instance!.SetWin();
+        var winFrame = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(LevelEndFrames);
+        var own = GC.GetAllocatedBytesForCurrentThread() - before - (Physics2D.LibraryStepAllocatedBytes - physicsBefore);
+        yield return new BenchFigure("frame_level_end_win_call_alloc", winFrame, "B");
+        yield return new BenchFigure("frame_level_end_alloc", (double)own / LevelEndFrames, "B");
     }
 
     private static bool IsAtRest() => Player.instance?.GetComponent<Rigidbody2D>() is { IsSleeping: true } || Player.instance is { isSticky: true };

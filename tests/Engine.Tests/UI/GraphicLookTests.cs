@@ -22,7 +22,7 @@ public class GraphicLookTests
         Assert.Equal(0.4f, inner.DrawColor.A, 4);
 
         outerGroup.Enabled = true;
-        UITweens.Fade(outerGroup, 0f, 1f);
+        Tweens.Fade(outerGroup, 0f, 1f);
         ui.Host.AdvanceSeconds(0.5f);
         Assert.Equal(0.25f, outerGroup.Alpha, 2);
         ui.Host.AdvanceSeconds(0.6f);

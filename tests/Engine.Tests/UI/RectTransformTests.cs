@@ -58,7 +58,7 @@ public class RectTransformTests
         var rect = RectTransform.Create("Box", ui.Canvas.Transform, new Vector2(100, 100));
         Tweens.MoveLocalY(rect.Transform, rect.Transform.LocalPosition.Y + 48, 0.5f);
         Tweens.Scale(rect.Transform, 2f, 0.5f);
-        UITweens.MoveAnchored(rect, new Vector2(100, 48), 0.5f).SetDelay(0.5f);
+        Tweens.MoveAnchored(rect, new Vector2(100, 48), 0.5f).SetDelay(0.5f);
 
         ui.Host.AdvanceSeconds(0.55f);
         Assert.Equal(48f, rect.AnchoredPosition.Y, 3);
