@@ -17,9 +17,12 @@ internal static class ScreenTaps
         var at = button.RectTransform.WorldRect.Center;
         var top = host.World.UI.RaycastTop(at);
         Assert.True(top is { } hit && hit.GameObject.Transform.IsChildOf(button.Transform),
-            $"\"{button.Name}\" is covered at its middle by \"{top?.GameObject.Name}\"");
+            $"\"{button.Name}\" is covered at its middle by \"{PathOf(top?.GameObject)}\"");
         TapAt(host, at);
     }
+
+    private static string PathOf(GameObject? go) =>
+        go is null ? "nothing" : go.Transform.Parent is { } parent ? PathOf(parent.GameObject) + "/" + go.Name : go.Name;
 
     public static void Tap(HeadlessHost host, string name, Component? under = null) => Tap(host, Find(name, under));
 

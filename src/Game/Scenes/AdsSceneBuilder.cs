@@ -9,15 +9,12 @@ namespace Zorvand.Gameplay;
 /// </summary>
 public static class AdsSceneBuilder
 {
-    public const int TRANSITION_SORT_ORDER = 950;
-    public const int AD_SCREEN_SORT_ORDER = 1100;
-
     private static readonly Color Night = Color.Hex("#23305e");
 
     public static void AddPersistentAds()
     {
         var stub = AddAdScreen(out var body);
-        var canvas = Canvas.Create("Ads", sortOrder: TRANSITION_SORT_ORDER);
+        var canvas = Canvas.Create("Ads", ScreenOrder.AD_TRANSITIONS);
         var rewarded = RewardedTransition(canvas.Transform);
         var interstitial = InterstitialTransition(canvas.Transform);
         canvas.GameObject.AddComponent<VideoAds>(v =>
@@ -76,7 +73,7 @@ public static class AdsSceneBuilder
 
     private static VideoStub AddAdScreen(out Button interstitialBody)
     {
-        var canvas = Canvas.Create("AdScreen", sortOrder: AD_SCREEN_SORT_ORDER);
+        var canvas = Canvas.Create("AdScreen", ScreenOrder.AD_SCREEN);
         var screen = ScreenKit.Fill("Screen", canvas.Transform);
         screen.GameObject.AddComponent<Image>(i => i.Color = Color.Hex("#10131f"));
         var countdown = ScreenKit.Label("Countdown", screen.Transform, "", 56f, new Vector2(160f, 100f), new Vector2(110f, -90f), Color.White,

@@ -9,8 +9,6 @@ namespace Zorvand.Gameplay;
 /// </summary>
 internal static class CityScreensBuilder
 {
-    public const int NEWS_SORT_ORDER = 50;
-    public const int GAME_COMPLETED_SORT_ORDER = 45;
     private const string COIN = "coin";
     private const string FIREWORK_ART = "fx-star";
 
@@ -30,6 +28,9 @@ internal static class CityScreensBuilder
     private static CityCompleted CityCompletedScreen(Transform canvas, UIManager manager)
     {
         var screen = ScreenKit.Fill("CityCompleted", canvas);
+        // Lighter than the win screen's, so the dusk and the show read through; it keeps the HUD's buttons, the bottom bar
+        // above all, from presses mid-show.
+        ScreenKit.Shade(screen.Transform, 0.4f);
         var caption = ScreenKit.Label("TextCitySaved", screen.Transform, "City saved!", 150f, new Vector2(1000f, 200f), new Vector2(0f, 640f),
             ScreenKit.Gold).Shadowed(9f);
         ScreenKit.Label("Subtitle", caption.Transform, "The monster has gone home happy.", 50f, new Vector2(1000f, 80f), new Vector2(0f, -115f),
@@ -41,7 +42,7 @@ internal static class CityScreensBuilder
         coins.Transform.LocalScale = new Vector3(1.6f);
         ScreenKit.Picture("Coin", coins.Transform, COIN, new Vector2(110f), new Vector2(-95f, 0f));
         var textCoins = ScreenKit.Label("Text", coins.Transform, "+0", 70f, new Vector2(200f, 110f), new Vector2(50f, 0f), ScreenKit.Gold);
-        var next = ScreenKit.TextButton("ButtonNext", screen.Transform, "Next city", new Vector2(600f, 150f), new Vector2(0f, -760f),
+        var next = ScreenKit.TextButton("ButtonNext", screen.Transform, "Next city", new Vector2(600f, 150f), new Vector2(0f, -560f),
             ScreenKit.Green, () => manager.OnPlayNextLevel(true));
         screen.GameObject.SetActive(false);
         return screen.GameObject.AddComponent<CityCompleted>(c =>
@@ -81,7 +82,7 @@ internal static class CityScreensBuilder
     /// <summary>The breaking-news flash and the news screen, on a canvas over everything but the scene fade.</summary>
     public static ViewCityCompleted CityNews()
     {
-        var canvas = Canvas.Create("CityNews", NEWS_SORT_ORDER);
+        var canvas = Canvas.Create("CityNews", ScreenOrder.NEWS);
         var view = ScreenKit.Fill("ViewCityCompleted", canvas.Transform);
         var news = NewsScreen(view.Transform, out var continueButton);
         var flash = Flash(view.Transform);
@@ -151,7 +152,7 @@ internal static class CityScreensBuilder
 
     private static GameCompletedView GameCompletedScreen()
     {
-        var canvas = Canvas.Create("GameCompleted", GAME_COMPLETED_SORT_ORDER);
+        var canvas = Canvas.Create("GameCompleted", ScreenOrder.GAME_COMPLETED);
         var screen = ScreenKit.Fill("GameCompletedView", canvas.Transform);
         screen.GameObject.AddComponent<Image>(i => i.Color = Studio);
         var rays = ScreenKit.Picture("Rays", screen.Transform, "Screens/Rays", new Vector2(2200f), new Vector2(0f, 0f));

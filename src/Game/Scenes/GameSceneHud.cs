@@ -18,10 +18,10 @@ public static class GameSceneHud
     {
         StartSceneBuilder.AddPersistentObjects();
         new GameObject("DialogStack").AddComponent<DialogStack>();
-        var hud = Canvas.Create("MainCanvas", sortOrder: 10);
+        var hud = Canvas.Create("MainCanvas", ScreenOrder.HUD);
         hud.GameObject.Tag = GameTags.MAIN_CANVAS;
-        var screens = Canvas.Create("ResultScreens", sortOrder: 20);
-        var dialogs = Canvas.Create("Dialogs", sortOrder: 30);
+        var screens = Canvas.Create("ResultScreens", ScreenOrder.RESULT_SCREENS);
+        var dialogs = Canvas.Create("Dialogs", ScreenOrder.DIALOGS);
         var manager = hud.GameObject.AddComponent<UIManager>();
         BuildHud(hud.Transform, manager);
         BuildHints(hud.Transform, manager);
@@ -42,11 +42,21 @@ public static class GameSceneHud
         // Close enough to the right edge that the aim's 240-pixel slide takes the whole counter off screen.
         manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-90f, -96f), ScreenKit.TopRight, withIndicator: false);
         manager.levelIndicator = Banner(hud);
-        manager.backToEditor = ScreenKit.TextButton("BackToEditor", hud, "Editor", new Vector2(300f, 110f), new Vector2(190f, 110f),
-            ScreenKit.Blue, manager.OnBackToEditor, new Vector2(0f, 0f)).GameObject;
-        manager.outOfMoves = OutOfMovesNotice(hud);
+        manager.backToEditor = BackToEditor(manager);
+        manager.outOfMoves = OutOfMovesNotice();
         manager.sfxLevelReady = Sound(hud, "SfxLevelReady", SoundLibrary.Coin);
         manager.sfxLevelOutOfMoves = Sound(hud, "SfxLevelOutOfMoves", SoundLibrary.Error);
+    }
+
+    /// <summary>
+    /// The designer's way back from test play. It shows with the result screens, so it has a canvas over them, and sits at the
+    /// left edge beside the hero and the bubble, clear of every result screen's buttons and signs.
+    /// </summary>
+    private static GameObject BackToEditor(UIManager manager)
+    {
+        var canvas = Canvas.Create("BackToEditorCanvas", ScreenOrder.BACK_TO_EDITOR);
+        return ScreenKit.TextButton("BackToEditor", canvas.Transform, "Editor", new Vector2(220f, 110f), new Vector2(150f, 1300f),
+            ScreenKit.Blue, manager.OnBackToEditor, Vector2.Zero).GameObject;
     }
 
     private static ScorePanel Counter(string name, Transform hud, string icon, Vector2 position, Vector2 anchor, bool withIndicator)
@@ -101,11 +111,16 @@ public static class GameSceneHud
         });
     }
 
-    private static GameObject OutOfMovesNotice(Transform hud)
+    /// <summary>
+    /// The reason a loss came: it stays up on the loss screen, so it has a canvas over the result screens and a place of its own
+    /// there, between the title and the hero's speech bubble.
+    /// </summary>
+    private static GameObject OutOfMovesNotice()
     {
-        var notice = ScreenKit.Box("OutOfMoves", hud, new Vector2(720f, 150f), new Vector2(0f, 380f), ScreenKit.Red, ScreenKit.PILL);
+        var canvas = Canvas.Create("NoticeCanvas", ScreenOrder.RESULT_REASON);
+        var notice = ScreenKit.Box("OutOfMoves", canvas.Transform, new Vector2(720f, 130f), new Vector2(0f, 490f), ScreenKit.Red, ScreenKit.PILL);
         notice.RaycastTarget = false;
-        ScreenKit.Label("Text", notice.Transform, "Out of moves!", 72f, new Vector2(700f, 120f), Vector2.Zero, Color.White).Shadowed(4f);
+        ScreenKit.Label("Text", notice.Transform, "Out of moves!", 66f, new Vector2(700f, 110f), Vector2.Zero, Color.White).Shadowed(4f);
         Tweens.Scale(notice.Transform, 1.06f, 0.5f).SetEase(Ease.InOutSine).SetPingPong().SetIgnoreTimeScale();
         notice.GameObject.SetActive(false);
         return notice.GameObject;
@@ -184,7 +199,8 @@ public static class GameSceneHud
     private static GameObject LossScreen(Transform canvas, UIManager manager)
     {
         var screen = Screen(canvas, "GameOver", "Splat!", Color.Hex("#ff9a9a").WithAlpha(0.6f), 0.55f, "Screens/HeroSad", out var hero);
-        var bubble = Bubble(screen, new Vector2(170f, 420f), out var bubbleText);
+        // Lower than the win screen's, bobbing included, to leave the out-of-moves reason under the title clear.
+        var bubble = Bubble(screen, new Vector2(170f, 270f), out var bubbleText);
         bubbleText.Content = "Ouch!";
         var sign1 = Fan(screen, "Sign1", new Vector2(-320f, -560f), out var textSign1);
         var again = ScreenKit.TextButton("ButtonAgain", screen, "Try again", new Vector2(600f, 150f), new Vector2(0f, -830f), ScreenKit.Orange,
@@ -243,7 +259,7 @@ public static class GameSceneHud
         var rays = ScreenKit.Picture("Rays", screen.Transform, "Screens/Rays", new Vector2(1700f), new Vector2(0f, 60f));
         rays.Color = glow;
         Tweens.RotateZBy(rays.Transform, 360f, 30f).SetLoops(-1).SetIgnoreTimeScale();
-        ScreenKit.Label("Title", screen.Transform, title, 120f, new Vector2(1000f, 170f), new Vector2(0f, 640f), Color.White).Shadowed(8f);
+        ScreenKit.Label("Title", screen.Transform, title, 120f, new Vector2(1000f, 170f), new Vector2(0f, 660f), Color.White).Shadowed(8f);
         hero = ScreenKit.Picture("Hero", screen.Transform, heroArt, new Vector2(440f), new Vector2(0f, 60f));
         return screen.Transform;
     }

@@ -52,7 +52,7 @@ public static class GameScenes
         AddMainCamera();
         var index = DataLevelIndex.Load(LevelLoader.qaLevels ? LevelLoader.INDEX_QA : LevelLoader.INDEX) ?? new DataLevelIndex();
         // The progress line sits on the test's own canvas, so it stays on screen while the test drives other scenes.
-        var canvas = Canvas.Create("Test");
+        var canvas = Canvas.Create("Test", ScreenOrder.SCENE);
         var line = RectTransform.Create("Progress", canvas.Transform, new Vector2(1000f, 120f));
         var text = line.GameObject.AddComponent<Text>(t => t.Content = "Loading levels");
         canvas.GameObject.AddComponent<Test>(t =>

@@ -16,7 +16,7 @@ internal static class HeroViewBuilder
 
     public static void Build(Transform hud, UIManager manager)
     {
-        var canvas = Canvas.Create("HeroCanvas", sortOrder: 15);
+        var canvas = Canvas.Create("HeroCanvas", ScreenOrder.HERO_VIEW);
         manager.viewHeroes = View(canvas.Transform);
         manager.panelButtonsBottom = BottomBar(hud);
     }

@@ -42,12 +42,12 @@ public static class LevelEditorSceneBuilder
         BuildStage();
         var root = new GameObject("Level");
         new GameObject("LEManager").AddComponent<LEManager>(m => m.rootObjects = root.Transform);
-        var canvas = Canvas.Create("EditorCanvas", sortOrder: 10);
+        var canvas = Canvas.Create("EditorCanvas", ScreenOrder.EDITOR);
         var workspace = canvas.GameObject.AddComponent<LEUIManager>(u => u.scrollMinY = VIEW_START_Y);
         BuildToolbar(canvas.Transform, workspace);
         workspace.toolPalette = BuildPalette(canvas.Transform, ProxyTemplates());
         new GameObject("FileUploader").AddComponent<FileUploader>();
-        (workspace.dialogSettings, workspace.dialogProps) = LevelEditorDialogs.Build(Canvas.Create("EditorDialogs", sortOrder: 20).Transform);
+        (workspace.dialogSettings, workspace.dialogProps) = LevelEditorDialogs.Build(Canvas.Create("EditorDialogs", ScreenOrder.EDITOR_DIALOGS).Transform);
     }
 
     /// <summary>The grid the drags snap to, the side walls, the floor line and where the hero hangs at the start.</summary>

@@ -15,7 +15,7 @@ public static class StartSceneBuilder
     {
         AddPersistentObjects();
         new GameObject("DialogStack").AddComponent<DialogStack>();
-        var canvas = Canvas.Create("StartCanvas");
+        var canvas = Canvas.Create("StartCanvas", ScreenOrder.SCENE);
         AddTitle(canvas.Transform);
         var loadingPanel = AddLoadingPanel(canvas.Transform, out var bar);
         var tosDialog = ScreenKit.Fill("TermsDialog", canvas.Transform).GameObject;
@@ -43,7 +43,7 @@ public static class StartSceneBuilder
 
     private static void AddSceneFlow()
     {
-        var canvas = Canvas.Create("SceneFlow", sortOrder: 1000);
+        var canvas = Canvas.Create("SceneFlow", ScreenOrder.SCENE_COVER);
         var cover = ScreenKit.Fill("Cover", canvas.Transform);
         cover.GameObject.AddComponent<Image>(i => i.Color = Color.Hex("#23305e"));
         var group = cover.GameObject.AddComponent<CanvasGroup>();
@@ -72,7 +72,7 @@ public static class StartSceneBuilder
 
     private static void AddQuitDialog()
     {
-        var canvas = Canvas.Create("PersistentDialogs", sortOrder: 900);
+        var canvas = Canvas.Create("PersistentDialogs", ScreenOrder.QUIT_DIALOG);
         var dialog = ScreenKit.Fill("DialogQuitGame", canvas.Transform);
         dialog.GameObject.SetActive(false);
         var quit = dialog.GameObject.AddComponent<DialogQuitGame>();

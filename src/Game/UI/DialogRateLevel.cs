@@ -3,8 +3,11 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>A designer's form to rate the level's fun and difficulty in half steps, for tuning the level order.</summary>
-public class DialogRateLevel : Behaviour
+/// <summary>
+/// A designer's form to rate the level's fun and difficulty in half steps, for tuning the level order. A window of
+/// the stack, since it opens over the debug menu: the back button closes it first.
+/// </summary>
+public class DialogRateLevel : UIDialog
 {
     public delegate void Callback();
 
@@ -23,7 +26,7 @@ public class DialogRateLevel : Behaviour
         SetText(textDifficultyCurrent, "now: " + (entry is null ? " ? " : Format(entry.ratingDifficulty)));
         SetText(textFunCurrent, "now: " + (entry is null ? "?" : Format(entry.ratingFunFactor)));
         CloseCallback = callback;
-        GameObject.SetActive(true);
+        Open();
     }
 
     /// <summary>The nearest half; a value halfway between two halves goes to the even count of halves.</summary>
@@ -41,10 +44,10 @@ public class DialogRateLevel : Behaviour
         OnClose();
     }
 
-    public void OnClose()
+    public override void OnClose()
     {
         CloseCallback?.Invoke();
-        GameObject.SetActive(false);
+        Close();
     }
 
     /// <summary>An editor file and the bonus level stand in for an entry of their own, which the index does not hold.</summary>

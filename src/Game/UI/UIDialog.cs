@@ -9,6 +9,7 @@ public class UIDialog : Behaviour, IWindow
 
     public virtual void Open()
     {
+        ScreenOrder.RaiseToTop(this);
         GameObject.SetActive(true);
         DialogStack.instance?.Push(this);
     }

@@ -18,6 +18,7 @@ public class UIView : Behaviour, IWindow
         cam?.GameObject.SetActive(true);
         SetTouchEnabled(false);
         SetMainCanvasListening(false);
+        ScreenOrder.RaiseToTop(this);
         GameObject.SetActive(true);
         DialogStack.instance?.Push(this);
     }
