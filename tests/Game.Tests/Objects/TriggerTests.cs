@@ -57,7 +57,7 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
-    public void InTheSecondLevelTheFirstCollectableTakenShowsTheHintForTheOtherOne()
+    public void InTheSecondLevelTheTriggerOnTheWayToTheLastStarShowsItsHintBeforeTheStarIsTaken()
     {
         using var fixture = new GameFixture();
         GameFixture.StampCurrentVersion();
@@ -66,8 +66,13 @@ public sealed class TriggerTests : IDisposable
         var triggers = engine.currentLevel!.GetComponentsInChildren<Trigger>();
         Assert.Equal([2, 3], triggers.Select(t => t.eventId).Order());
         fixture.Host.Step(10);
+        var hero = Player.instance!.GetComponent<Rigidbody2D>()!;
+        hero.Position = engine.currentLevel.GetComponentsInChildren<Collectable>().First().Transform.Position.ToVector2();
+        fixture.Host.Step(4);
+        Assert.Equal(1, engine.collectables);
+        Assert.Empty(events);
 
-        Player.instance!.GetComponent<Rigidbody2D>()!.Position = triggers.First(t => t.eventId == 2).Transform.Position.ToVector2();
+        hero.Position = triggers.First(t => t.eventId == 2).Transform.Position.ToVector2();
         fixture.Host.Step(4);
 
         Assert.Equal([(2, events[0].Frame)], events);
