@@ -38,17 +38,18 @@ public class LevelLinterTests
     private static string Record(string id, string prefab, string extra = "") => $$"""{"id":"{{id}}","prefab":"{{prefab}}"{{extra}}}""";
 
     [Theory]
-    [InlineData("not json", "not a level file")]
-    [InlineData("""{"objects":[],"moves":0}""", "the move budget is 0")]
-    [InlineData("""{"objects":[],"moves":3}""", "no floor within 2 units under the hero's start")]
-    [InlineData("""{"objects":[],"moves":3}""", "the level has 0 monsters, not one")]
-    [InlineData("""{"objects":[],"moves":3}""", "nothing to collect")]
-    public void WholeFileFindings(string text, string message)
+    [InlineData("not json", FindingLevel.Error, "not a level file")]
+    [InlineData("""{"objects":[],"moves":0}""", FindingLevel.Warning, "the move budget is 0")]
+    [InlineData("""{"objects":[],"moves":3}""", FindingLevel.Warning, "no floor within 2 units under the hero's start")]
+    [InlineData("""{"objects":[],"moves":3}""", FindingLevel.Warning, "the level has 0 monsters, not one")]
+    [InlineData("""{"objects":[],"moves":3}""", FindingLevel.Error, "nothing to collect: the forcefield never drops")]
+    [InlineData("""{"objects":[{"id":"1","prefab":"Wall","position":"left"}],"moves":3}""", FindingLevel.Error, "object record 1 (Wall) cannot be read")]
+    public void WholeFileFindings(string text, FindingLevel level, string message)
     {
         var findings = Linter().Check("a.json", text);
 
         var finding = Assert.Single(findings, f => f.Message.Contains(message, StringComparison.Ordinal));
-        Assert.Equal(("a.json", ""), (finding.File, finding.ObjectId));
+        Assert.Equal(("a.json", "", level), (finding.File, finding.ObjectId, finding.Level));
     }
 
     [Fact]
@@ -61,8 +62,37 @@ public class LevelLinterTests
             Record("m", "Boss", ""","position":{"x":0,"y":12,"z":0}""")));
 
         Assert.Equal(["near: lies within 1.5 units of the hero's start (0, 2)", "out: Collectable at (5.6, 8) lies outside the shaft (x within ±5.5)"],
-            findings.Select(f => $"{f.ObjectId}: {f.Message}"));
+            findings.Select(f => $"{f.ObjectId}: {f.Message}").Order());
         Assert.All(findings, f => Assert.Equal(FindingLevel.Warning, f.Level));
+    }
+
+    /// <summary>At the start view the HUD covers the top bar's buttons and counters and the two bottom corners' buttons.</summary>
+    [Theory]
+    [InlineData("Collectable", -4.6f, 16.5f, "the pause and retry buttons")]
+    [InlineData("Boss", 2.5f, 18f, "the star and move counters")]
+    [InlineData("Coin", 4.8f, 17f, "the coin counter")]
+    [InlineData("Kicker", -4.7f, 1f, "the hero button")]
+    [InlineData("Nappula", 3.5f, 0.5f, "the star button")]
+    [InlineData("Collectable", -4.6f, 16.2f, null)]
+    [InlineData("Coin", 0f, 19f, null)]
+    [InlineData("Boss", 0f, 14f, null)]
+    [InlineData("Kicker", -2.8f, 1f, null)]
+    [InlineData("Wall", -4.5f, 17f, null)]
+    [InlineData("Floor", 0f, 0f, null)]
+    public void AnObjectHiddenUnderTheHudAtTheStartViewIsNamedWithWhatHidesIt(string prefab, float x, float y, string? under)
+    {
+        var position = FormattableString.Invariant($$""","position":{"x":{{x}},"y":{{y}},"z":0}""");
+
+        var findings = Linter().Check("h.json", Level(Record("x", prefab, position))).Where(f => f.Message.Contains("at the start view")).ToList();
+
+        if (under is null)
+        {
+            Assert.Empty(findings);
+            return;
+        }
+        var finding = Assert.Single(findings);
+        Assert.Equal((FindingLevel.Warning, "x"), (finding.Level, finding.ObjectId));
+        Assert.EndsWith($"lies under {under} at the start view", finding.Message);
     }
 
     [Theory]
@@ -87,7 +117,7 @@ public class LevelLinterTests
     [Fact]
     public void DuplicateIdsAreErrorsOnTheLaterRecords()
     {
-        var findings = Linter().Check("d.json", Level(Record("7", "Wall"), Record("7", "Floor"), Record("7", "Coin"))).Where(f => f.Level == FindingLevel.Error).ToList();
+        var findings = Linter().Check("d.json", Level(Record("7", "Wall"), Record("7", "Floor"), Record("7", "Coin"))).Where(f => f.Level == FindingLevel.Error && f.ObjectId == "7").ToList();
 
         Assert.Equal(2, findings.Count);
         Assert.All(findings, f => Assert.Equal((FindingLevel.Error, "7"), (f.Level, f.ObjectId)));

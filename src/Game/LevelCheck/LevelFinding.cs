@@ -1,4 +1,4 @@
-namespace Zorvand.Tools;
+namespace Zorvand.Gameplay;
 
 public enum FindingLevel
 {

@@ -10,7 +10,7 @@ public sealed class CheckCommand : IToolCommand
 
     public string Usage => "check [FILES...]";
 
-    public string Summary => "Lints level files: JSON, templates, ids, links and props; exits 1 when any error is found.";
+    public string Summary => "Lints level files: JSON, templates, ids, links, props, the pieces a level needs, the hero's start and what the HUD hides; exits 1 when any error is found.";
 
     public int Run(ToolArguments args)
     {

@@ -5,13 +5,12 @@ using Zorvand.Gameplay;
 namespace Zorvand.Tools;
 
 /// <summary>
-/// The stage rules of a good level, checked on the built level: the hero's start is clear and has a floor
-/// under it, pick-ups and the monster lie inside the shaft, and there is one monster and something to collect.
+/// The stage rules that need the level built, with its colliders in place: the hero's start is clear and has a
+/// floor under it.
 /// </summary>
 public static class LevelLayout
 {
     public const float StartClearance = 1.5f;
-    public const float ShaftHalfWidth = 5.5f;
     private const float FloorSearchDepth = 2f;
 
     /// <summary>Builds the level in the running world, steps it once so colliders take their places, and removes it again.</summary>
@@ -39,25 +38,6 @@ public static class LevelLayout
         if (!Physics2D.Raycast(start, -Vector2.UnitY, FloorSearchDepth, GameLayers.GROUND_MASK))
         {
             yield return ("", $"no floor within {FloorSearchDepth} units under the hero's start: a weak launch falls out");
-        }
-        var bosses = level.GetComponentsInChildren<Boss>();
-        var collectables = level.GetComponentsInChildren<Collectable>();
-        if (bosses.Count != 1)
-        {
-            yield return ("", $"the level has {bosses.Count} monsters, not one");
-        }
-        if (collectables.Count == 0)
-        {
-            yield return ("", "nothing to collect: the forcefield never drops");
-        }
-        var placed = bosses.Cast<Component>().Concat(collectables).Concat(level.GetComponentsInChildren<Coin>());
-        foreach (var thing in placed)
-        {
-            var at = thing.Transform.Position;
-            if (MathF.Abs(at.X) >= ShaftHalfWidth)
-            {
-                yield return (IdOf(thing), $"{thing.GetType().Name} at {Format(at.ToVector2())} lies outside the shaft (x within ±{ShaftHalfWidth})");
-            }
         }
     }
 

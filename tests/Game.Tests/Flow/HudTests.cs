@@ -17,6 +17,36 @@ public class HudTests
         return (game, UIManager.instance!);
     }
 
+    /// <summary>The level check warns about what the HUD hides at the start view: its zones must be where the HUD is.</summary>
+    [Fact]
+    public void TheHudsFixedButtonsAndPanelsFillTheZonesTheLevelCheckKeepsClear()
+    {
+        using var fixture = new GameFixture();
+        Attempt(fixture, 4);
+        fixture.Host.AdvanceSeconds(ButtonsBottomPanel.SLIDE_SECONDS + 0.1f);
+        Assert.Equal(new Vector3(HudZones.StartViewCentre, Camera.Main!.Transform.Position.Z), Camera.Main.Transform.Position);
+        string[][] parts =
+        [
+            ["PauseButton", "RetryButton"],
+            ["PanelCollectible", "PanelMoves"],
+            ["PanelCoins"],
+            ["ButtonHeroes", "ButtonHeroes/Count"],
+            ["ButtonLevels"],
+        ];
+
+        var covered = parts.Select(names => names
+            .Select(path => Part(path.Split('/')).WorldRect)
+            .Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max))));
+
+        Assert.Equal(HudZones.Zones.Select(z => z.Pixels), covered);
+    }
+
+    private static RectTransform Part(string[] path)
+    {
+        var root = GameObject.FindObjectsOfType<RectTransform>().First(r => r.Name == path[0] && r.GameObject.ActiveInHierarchy).Transform;
+        return path.Skip(1).Aggregate(root, (at, name) => at.Find(name)!).GameObject.GetComponent<RectTransform>()!;
+    }
+
     [Fact]
     public void AWinPaysTheRewardAtItsTimeAndTheCounterScrollsWhenTheBadgeLands()
     {
