@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Zorvand.Engine;
 using Zorvand.Gameplay;
 
@@ -32,5 +33,21 @@ public class ShippedContentTests
     {
         using var fixture = new GameFixture();
         Assert.All(HeroObject.LoadAll(), h => AssertArt(h.heroLib + "-body", h.id));
+    }
+
+    /// <summary>A hero bursts in its own colours: the splash's first colour is its jelly's middle shade.</summary>
+    [Fact]
+    public void EveryHerosDeathSplashIsTheColourOfItsJelly()
+    {
+        using var fixture = new GameFixture();
+        foreach (var hero in HeroObject.LoadAll())
+        {
+            var svg = File.ReadAllText(Sprites.FileOf(hero.heroLib + "-body"));
+            var middle = Regex.Matches(svg, "stop-color=\"(#[0-9a-fA-F]{6})\"")[1].Groups[1].Value;
+            var jelly = Color.Hex(middle);
+            var splash = hero.deathParticlesColors[0];
+            Assert.True(MathF.Abs(jelly.R - splash.R) + MathF.Abs(jelly.G - splash.G) + MathF.Abs(jelly.B - splash.B) < 0.05f,
+                $"{hero.id} is {middle} but bursts in {splash}");
+        }
     }
 }
