@@ -13,6 +13,7 @@ public static class CommandLine
         new CheckCommand(),
         new ShotCommand(),
         new SoundsCommand(),
+        new FlightCommand(),
         new PlayCommand(),
         new SoakCommand(),
     ];

@@ -35,4 +35,20 @@ public class ArtGallerySceneTests
         Assert.Contains(RenderScene.Current.Renderers, r => r is SpriteRenderer { DrawMode: SpriteDrawMode.Sliced });
         Assert.Contains(RenderScene.Current.Renderers, r => r is SpriteRenderer { DrawMode: SpriteDrawMode.Tiled });
     }
+
+    [Fact]
+    public void The_hero_gallery_shows_every_hero_standing_and_every_frame_of_its_flight()
+    {
+        using var fixture = new GameFixture();
+        using var log = Log.Capture();
+        fixture.Host.LoadScene(HeroGalleryScene.Name);
+        fixture.Host.Step(2);
+
+        var pictures = GameObject.FindObjectsOfType<Image>().Select(i => i.SpriteName ?? "").ToList();
+        var heroes = HeroObject.LoadAll();
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.All(heroes, h => Assert.Contains(h.heroLib + "-body", pictures));
+        Assert.Equal(heroes.Count * HeroSplash.FRAMES, pictures.Count(p => p.Contains("/Fly/Fly", StringComparison.Ordinal)));
+        Assert.All(pictures.Where(p => p.Length > 0), p => Assert.NotNull(Sprites.Get(p)));
+    }
 }

@@ -73,12 +73,12 @@ public class MetaEngineTests
         MetaEngine.OnHeroUnlocked += unlocked.Add;
         try
         {
-            Assert.Equal((6, 1, 5), (meta.heroesTotal, meta.heroesUnlocked, meta.heroesLocked));
+            Assert.Equal((12, 1, 11), (meta.heroesTotal, meta.heroesUnlocked, meta.heroesLocked));
 
             meta.UnlockHero("Hero3", 200);
             MetaEngine.SelectHero("Hero3");
 
-            Assert.Equal((6, 2), (meta.heroesTotal, meta.heroesUnlocked));
+            Assert.Equal((12, 2), (meta.heroesTotal, meta.heroesUnlocked));
             Assert.Equal([-200], changes);
             Assert.Equal(["Hero3"], unlocked);
             Assert.Equal(100, MetaEngine.coins);

@@ -29,10 +29,18 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void EveryHeroHasABodyOfItsOwn()
+    public void EveryHeroHasABodyOfItsOwnAndATwelveFrameFlight()
     {
         using var fixture = new GameFixture();
-        Assert.All(HeroObject.LoadAll(), h => AssertArt(h.heroLib + "-body", h.id));
+        var heroes = HeroObject.LoadAll();
+        Assert.Equal(12, heroes.Count);
+        Assert.Equal(heroes.Count, heroes.Select(h => h.heroLib).Distinct().Count());
+        foreach (var hero in heroes)
+        {
+            AssertArt(hero.heroLib + "-body", hero.id);
+            var set = SpriteLibraries.Load(SpriteLibraries.HEROES, hero.heroLib);
+            Assert.Equal(Enumerable.Range(1, HeroSplash.FRAMES).Select(f => $"Heroes/{hero.heroLib}/Fly/Fly{f}"), HeroSplash.FrameNames(set));
+        }
     }
 
     /// <summary>A hero bursts in its own colours: the splash's first colour is its jelly's middle shade.</summary>

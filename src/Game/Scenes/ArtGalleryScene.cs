@@ -201,7 +201,7 @@ public static class ArtGalleryScene
         line.SetPositions([from.ToVector3(), to.ToVector3()]);
     }
 
-    private static readonly string[] Heroes = ["round", "antenna", "ears", "fins", "horns", "spikes"];
+    private static readonly string[] Heroes = ["round", "antenna", "ears", "fins", "horns", "spikes", "robot", "octo", "wings", "wizard", "drop", "phones"];
 
     /// <summary>A sliced card with a postcard of the other city, the pickups and every hero in a row.</summary>
     private static void AddPanel()
@@ -220,8 +220,8 @@ public static class ArtGalleryScene
         Place("coin", new Vector2(1.9f, 0.75f), 51, panel.Transform);
         for (var i = 0; i < Heroes.Length; i++)
         {
-            var hero = Place($"hero-{Heroes[i]}-body", new Vector2(-2.5f + i * 1.0f, -0.85f), 51, panel.Transform);
-            hero.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+            var hero = Place($"hero-{Heroes[i]}-body", new Vector2(-2.86f + i * 0.52f, -0.9f), 51, panel.Transform);
+            hero.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1f);
             Place("hero-eyes", new Vector2(0.06f, 0.1f), 52, hero.Transform);
         }
     }

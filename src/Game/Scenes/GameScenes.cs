@@ -23,6 +23,7 @@ public static class GameScenes
         SceneManager.Register(UnitTest, BuildUnitTest);
         ArtGalleryScene.Register();
         UIGalleryScene.Register();
+        HeroGalleryScene.Register();
         LevelEditorSceneBuilder.Register();
     }
 

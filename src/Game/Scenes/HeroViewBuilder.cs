@@ -12,6 +12,7 @@ internal static class HeroViewBuilder
     private const string COIN = "coin";
     private const float PANEL_SPACING = 560f;
     private const float FIGURE_SIZE = 300f;
+
     private static readonly Color Night = Color.Hex("#232a5c");
 
     public static void Build(Transform hud, UIManager manager)
@@ -135,7 +136,7 @@ internal static class HeroViewBuilder
         Tweens.RotateZBy(glow.Transform, -360f, 12f).SetLoops(-1).SetIgnoreTimeScale();
         var pedestal = ScreenKit.Box("Pedestal", panel.Transform, new Vector2(340f, 70f), new Vector2(0f, -200f), ScreenKit.Ink.WithAlpha(0.6f), ScreenKit.PILL);
         pedestal.RaycastTarget = false;
-        var figure = Figure(panel.Transform, out var cape, out var face);
+        var figure = Figure(panel.Transform, out var cape, out var face, out var flight);
         var cage = Bars(panel.Transform);
         var burst = Burst(panel.Transform);
         var bubble = ScreenKit.Picture("SpeechBubble", panel.Transform, "Screens/Bubble", new Vector2(420f, 210f), new Vector2(60f, 290f));
@@ -145,6 +146,8 @@ internal static class HeroViewBuilder
             c.hero = figure;
             c.cape = cape;
             c.face = face;
+            c.standing = face.Transform.Parent!.GameObject;
+            c.flight = flight;
             c.cage = cage;
             c.fxSelected = glow.GameObject;
             c.fxUnlock = burst;
@@ -155,14 +158,18 @@ internal static class HeroViewBuilder
         });
     }
 
-    /// <summary>The hero drawn from its own sprite set: cape behind, jelly body, face on top; the animator squashes the body.</summary>
-    private static GameObject Figure(Transform panel, out GameObject cape, out ImageSpriteResolver face)
+    /// <summary>
+    /// The hero drawn from its own sprite set: cape behind, jelly body, face on top; the animator squashes the body.
+    /// Beside them, switched off, the flight loop the selected hero shows instead.
+    /// </summary>
+    private static GameObject Figure(Transform panel, out GameObject cape, out ImageSpriteResolver face, out GameObject flight)
     {
         var figure = ScreenKit.Node("Hero", panel, new Vector2(FIGURE_SIZE), new Vector2(0f, -10f));
         var capeImage = ScreenKit.Picture("Cape", figure.Transform, "Hero/Cape", new Vector2(FIGURE_SIZE * 1.15f), new Vector2(0f, -40f));
         cape = capeImage.GameObject;
         var body = Part(figure.Transform, "Body", "Body", "Idle");
         face = Part(body.Transform, "Face", "Face", HeroSelectorItem.FACE_FREE).GetComponent<ImageSpriteResolver>()!;
+        flight = ScreenKit.HeroFlight(figure.Transform, FIGURE_SIZE);
         figure.GameObject.AddComponent<SpriteLibrary>();
         figure.GameObject.AddComponent<Animator>(a => (a.Controller, a.UseUnscaledTime) = (FigureMoves(), true));
         return figure.GameObject;

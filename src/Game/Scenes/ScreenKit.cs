@@ -136,6 +136,17 @@ internal static class ScreenKit
         return holder;
     }
 
+    /// <summary>The current hero's flight, switched off, its jelly as large as a standing hero of <paramref name="heroSize"/> and in the same place.</summary>
+    public static GameObject HeroFlight(Transform parent, float heroSize, Vector2 position = default)
+    {
+        var size = heroSize / HeroSplash.BODY_SHARE;
+        var image = ScreenKit.Picture("Flight", parent, "", new Vector2(size), position - HeroSplash.BODY_OFFSET * size);
+        image.RaycastTarget = false;
+        image.GameObject.AddComponent<HeroSplash>(s => s.image = image);
+        image.GameObject.SetActive(false);
+        return image.GameObject;
+    }
+
     /// <summary>While held, the button's face and its label sink onto the darker base under them.</summary>
     private static Button PressesIn(Button button, RectTransform content)
     {

@@ -10,6 +10,7 @@ namespace Zorvand.Gameplay;
 public static class StartSceneBuilder
 {
     public const string HERO_PICTURE = "Screens/Hero";
+    private const float LOADING_HERO_SIZE = 170f;
 
     public static void Build(Scene scene)
     {
@@ -102,12 +103,15 @@ public static class StartSceneBuilder
         Tweens.Scale(hero.Transform, new Vector3(1.06f, 0.95f, 1f), 0.7f).SetEase(Ease.InOutSine).SetPingPong();
     }
 
+    /// <summary>A card with the player's hero flying beside the loading bar, so the wait has someone in it.</summary>
     private static GameObject AddLoadingPanel(Transform canvas, out Image bar)
     {
-        var panel = ScreenKit.Node("LoadingPanel", canvas, new Vector2(820f, 200f), new Vector2(0f, 300f), ScreenKit.Bottom);
-        ScreenKit.Label("Label", panel.Transform, "Loading…", 50f, new Vector2(800f, 70f), new Vector2(0f, 60f), Color.White).Shadowed(4f);
-        ScreenKit.Box("Track", panel.Transform, new Vector2(780f, 72f), new Vector2(0f, -30f), ScreenKit.Ink.WithAlpha(0.45f), ScreenKit.PILL);
-        bar = ScreenKit.Box("Bar", panel.Transform, new Vector2(748f, 44f), new Vector2(0f, -30f), ScreenKit.Gold, null);
+        var panel = ScreenKit.Node("LoadingPanel", canvas, new Vector2(900f, 260f), new Vector2(0f, 300f), ScreenKit.Bottom);
+        ScreenKit.Card("Card", panel.Transform, new Vector2(900f, 260f), Vector2.Zero, ScreenKit.Ink.WithAlpha(0.8f));
+        ScreenKit.HeroFlight(panel.Transform, LOADING_HERO_SIZE, new Vector2(-285f, 6f)).SetActive(true);
+        ScreenKit.Label("Label", panel.Transform, "Loading…", 50f, new Vector2(560f, 70f), new Vector2(110f, 50f), Color.White).Shadowed(4f);
+        ScreenKit.Box("Track", panel.Transform, new Vector2(560f, 64f), new Vector2(110f, -40f), Color.Black.WithAlpha(0.35f), ScreenKit.PILL);
+        bar = ScreenKit.Box("Bar", panel.Transform, new Vector2(530f, 38f), new Vector2(110f, -40f), ScreenKit.Gold, null);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;

@@ -26,6 +26,10 @@ public class HeroSelectorItem : Behaviour
     public GameObject? cape;
     /// <summary>The figure's face: glum behind bars, beaming once free.</summary>
     public ImageSpriteResolver? face;
+    /// <summary>The standing hero (its jelly with the face on it).</summary>
+    public GameObject? standing;
+    /// <summary>The selected hero flies on the spot in its place.</summary>
+    public GameObject? flight;
     public GameObject? fxUnlock;
     public GameObject? fxSelected;
     public GameObject? speechBubble;
@@ -104,6 +108,7 @@ public class HeroSelectorItem : Behaviour
     {
         PutCage(true);
         Dress(true);
+        Fly(false);
         animHero?.Play(string.Format(STATE_CAGE_IDLE, Device.Random.Range(1, 4)), 0, Device.Random.Value);
         StopFigure();
         fxSelected?.SetActive(false);
@@ -113,6 +118,7 @@ public class HeroSelectorItem : Behaviour
     {
         PutCage(false);
         Dress(false);
+        Fly(false);
         animHero?.Play(STATE_CAPE);
         fxSelected?.SetActive(false);
         StartFloat();
@@ -122,6 +128,7 @@ public class HeroSelectorItem : Behaviour
     {
         PutCage(false);
         Dress(false);
+        Fly(true);
         animHero?.Play(STATE_CAGE_SELECTED);
         fxSelected?.SetActive(true);
         StartFloat();
@@ -249,6 +256,17 @@ public class HeroSelectorItem : Behaviour
             {
                 picture.Color = locked ? LOCKED_TINT : Color.White;
             }
+        }
+    }
+
+    /// <summary>The flight brings its own cape, so the standing hero's goes with it.</summary>
+    private void Fly(bool flying)
+    {
+        flight?.SetActive(flying);
+        standing?.SetActive(!flying);
+        if (flying)
+        {
+            cape?.SetActive(false);
         }
     }
 

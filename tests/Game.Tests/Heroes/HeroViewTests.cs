@@ -5,7 +5,7 @@ namespace Zorvand.Game.Tests;
 
 public class HeroViewTests
 {
-    private const int HEROES = 6;
+    private const int HEROES = 12;
 
     /// <summary>An attempt of level 4 with these heroes owned and coins in the purse, the view not yet opened.</summary>
     private static UIManager Attempt(GameFixture fixture, int coins, params int[] owned)
@@ -101,15 +101,22 @@ public class HeroViewTests
         Assert.False(item.cage!.ActiveSelf);
     }
 
+    private static bool Flies(HeroSelectorItem item, string heroLib) =>
+        item.flight!.ActiveSelf && !item.standing!.ActiveSelf &&
+        item.flight.GetComponent<Image>()!.SpriteName!.StartsWith($"Heroes/{heroLib}/Fly/Fly", StringComparison.Ordinal);
+
     [Fact]
-    public void SelectingAnotherHeroTurnsTheOldOneBackToTheUnlockedLook()
+    public void SelectingAnotherHeroTurnsTheOldOneBackToTheUnlockedLookAndTheNewOneFlies()
     {
         using var fixture = new GameFixture();
         var view = Open(fixture, Attempt(fixture, 0, 1, 2));
         var first = view.GetItem(0);
         Assert.True(first.isSelected);
         Assert.True(first.fxSelected!.ActiveSelf);
+        Assert.True(Flies(first, "hero-round"));
         var second = Centre(fixture, view, 1);
+        Assert.True(second.standing!.ActiveSelf);
+        Assert.False(second.flight!.ActiveSelf);
         Assert.True(Shown(view.selectButton));
 
         view.OnSelect();
@@ -120,9 +127,12 @@ public class HeroViewTests
         Assert.Equal("hero-horns-body", barPicture.SpriteName);
         Assert.False(first.fxSelected.ActiveSelf);
         Assert.True(first.cape!.ActiveSelf);
+        Assert.True(first.standing!.ActiveSelf);
+        Assert.False(first.flight!.ActiveSelf);
         Assert.True(Tweens.IsTweening(first.hero!), "the freed hero should float");
         fixture.Host.Step(130);
         Assert.True(second.fxSelected!.ActiveSelf);
+        Assert.True(Flies(second, "hero-horns"));
         Assert.False(Shown(view.selectButton));
         Assert.True(view.selected!.GameObject.ActiveSelf);
     }
@@ -164,11 +174,11 @@ public class HeroViewTests
     public void TheDrawPicksEveryCagedHeroAndNeverAnOwnedOne()
     {
         using var fixture = new GameFixture();
-        var view = Open(fixture, Attempt(fixture, 0, 1, 3, 5));
+        var view = Open(fixture, Attempt(fixture, 0, 1, 3, 5, 7, 9, 11));
 
         var picks = Enumerable.Range(0, 300).Select(_ => view.GetItem(view.GetRandomItem()).heroObject!.id).ToHashSet();
 
-        Assert.Equal(new HashSet<string> { "Hero2", "Hero4", "Hero6" }, picks);
+        Assert.Equal(new HashSet<string> { "Hero2", "Hero4", "Hero6", "Hero8", "Hero10", "Hero12" }, picks);
     }
 
     [Fact]
