@@ -15,8 +15,9 @@ internal sealed class ImageDrawing(AtlasRegion blank)
         var name = image.ActiveSpriteName;
         if (name is null)
         {
-            var rect = image.RectTransform.Rect;
-            new QuadPainter(context.Batch, blank, toWorld, tint, 0f, default).Piece(rect.X, rect.Y, rect.XMax, rect.YMax, 0f, 0f, 1f, 1f);
+            // A plain colour block fills like a picture does: a bar made of one is still a bar.
+            var (plain, _) = image.FilledArea(image.RectTransform.Rect);
+            new QuadPainter(context.Batch, blank, toWorld, tint, 0f, default).Piece(plain.X, plain.Y, plain.XMax, plain.YMax, 0f, 0f, 1f, 1f);
             return;
         }
         if (SpriteNamed(name) is not { } sprite || !context.Atlas.TryGetRegion(sprite, out var region))

@@ -54,6 +54,28 @@ public sealed class CanvasRenderingTests(GraphicsFixture gfx) : IDisposable
         Assert.Equal(GraphicsFixture.Background, At(300, 305));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Test/TopBlueBottomGreen")]
+    public void A_filled_image_draws_only_its_filled_share_with_or_without_a_picture(string? sprite)
+    {
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        Element(canvas, "Bar", new Rect(100, 100, 400, 100)).GameObject.AddComponent<Image>(i =>
+        {
+            i.SpriteName = sprite;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0.25f;
+        });
+        gfx.Render(host);
+
+        Assert.NotEqual(GraphicsFixture.Background, At(150, 175));
+        Assert.NotEqual(GraphicsFixture.Background, At(195, 175));
+        Assert.Equal(GraphicsFixture.Background, At(205, 175));
+        Assert.Equal(GraphicsFixture.Background, At(450, 175));
+    }
+
     [Fact]
     public void An_image_repeats_its_sprite_by_its_materials_texture_offset()
     {
