@@ -8,8 +8,6 @@ public class EnvironmentController : Behaviour
     private const float FADE_TIME = 2f;
     private const float HIDE_WALLS_TIME = 1f;
     private const float HIDE_WALLS_X = 20f;
-    /// <summary>The level files' name for the tall walls that close the shaft on either side.</summary>
-    private const string SIDE_WALL = "WallSide";
 
     public SpriteRenderer? background;
     public SpriteRenderer[] walls = Array.Empty<SpriteRenderer>();
@@ -60,7 +58,7 @@ public class EnvironmentController : Behaviour
         var found = new List<SpriteRenderer>();
         foreach (var levelObject in level.Objects)
         {
-            if (levelObject is GroundBlock { body: { } body } && levelObject.GameObject.Name == SIDE_WALL)
+            if (levelObject is GroundBlock { body: { } body } && levelObject.GetComponent<SideWall>() is not null)
             {
                 found.Add(body);
             }

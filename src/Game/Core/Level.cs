@@ -112,7 +112,10 @@ public class Level : Behaviour
         }
     }
 
-    /// <summary>Clears the level away around the monster for the city-completed show.</summary>
+    /// <summary>
+    /// Clears the level away around the monster for the city-completed show. The side walls stay whole: the environment
+    /// slides them out sideways a moment later.
+    /// </summary>
     public void CityCompletedHide()
     {
         if (boss.IsAlive() && boss!.GetComponentInParent<LevelObject>() is { } monster)
@@ -123,7 +126,7 @@ public class Level : Behaviour
         var hero = GameObject.FindWithTag(GameTags.PLAYER)?.Transform.Position ?? Vector3.Zero;
         foreach (var levelObject in objects)
         {
-            if (!levelObject.IsAlive())
+            if (!levelObject.IsAlive() || levelObject.GetComponent<SideWall>() is not null)
             {
                 continue;
             }

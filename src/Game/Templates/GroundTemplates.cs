@@ -11,11 +11,14 @@ public static class GroundTemplates
     public const float TOP_HEIGHT = 0.3f;
     public const int SORTING_ORDER = 10;
 
+    /// <summary>The kind that closes the shaft on either side.</summary>
+    public const string SIDE_WALL = "WallSide";
+
     /// <summary>Each ground kind's name, its size in world units at scale 1, and whether grass grows on top.</summary>
     public static readonly IReadOnlyList<(string Name, Vector2 Size, bool Grass)> Kinds =
     [
         ("Wall", new Vector2(1f, 1f), false),
-        ("WallSide", new Vector2(1f, 10f), false),
+        (SIDE_WALL, new Vector2(1f, 10f), false),
         ("Floor", new Vector2(11f, 1f), true),
         ("Ledge", new Vector2(3f, 0.5f), true),
     ];
@@ -24,12 +27,16 @@ public static class GroundTemplates
     {
         foreach (var (name, size, grass) in Kinds)
         {
-            Templates.Register(LevelObjectIndex.GAME_FOLDER + name, go => Build(go, size, grass));
+            Templates.Register(LevelObjectIndex.GAME_FOLDER + name, go => Build(go, size, grass, name == SIDE_WALL));
         }
     }
 
-    private static void Build(GameObject go, Vector2 size, bool grass)
+    private static void Build(GameObject go, Vector2 size, bool grass, bool sideWall)
     {
+        if (sideWall)
+        {
+            go.AddComponent<SideWall>();
+        }
         go.Layer = GameLayers.GROUND;
         go.AddComponent<BoxCollider2D>(c => c.Size = size);
         var body = Art(go, "Body", WALL_ART, size, SORTING_ORDER);

@@ -49,6 +49,29 @@ public class CityEnvironmentTests
     }
 
     [Fact]
+    public void AtACitysEndTheLevelClearsAwayButTheSideWallsSlideOutWhole()
+    {
+        using var fixture = new GameFixture();
+        var (controller, _) = Attempt(fixture, 3);
+        var walls = controller.walls;
+        var before = walls.Select(w => (w.Transform.Position.X, w.Transform.LossyScale)).ToArray();
+        var cleared = GameEngine.instance!.currentLevel!.Objects.First(o => o.GetComponent<SideWall>() is null && o is GroundBlock);
+
+        GameEngine.instance.SetWin();
+        fixture.Host.AdvanceSeconds(3.5f);
+        Assert.Equal(0f, cleared.Transform.LossyScale.X, 3);
+        Assert.All(walls, w => Assert.True(w.IsActiveAndEnabled && w.Transform.Position.X == before[Array.IndexOf(walls, w)].X, $"{w.Name} left or went"));
+        fixture.Host.AdvanceSeconds(2f);
+
+        for (var i = 0; i < walls.Length; i++)
+        {
+            Assert.Equal(before[i].LossyScale, walls[i].Transform.LossyScale);
+            Assert.True(MathF.Abs(walls[i].Transform.Position.X) > 10f, $"wall {i} still stands at {walls[i].Transform.Position.X}");
+            Assert.Equal(MathF.Sign(before[i].X), MathF.Sign(walls[i].Transform.Position.X));
+        }
+    }
+
+    [Fact]
     public void TheBackdropClimbsWithTheViewByItsFractionAndTheCloudsDrift()
     {
         using var fixture = new GameFixture();
