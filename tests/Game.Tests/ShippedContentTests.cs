@@ -19,6 +19,8 @@ public class ShippedContentTests
             var env = EnvironmentLib.LoadEnv(city.env)!;
             AssertArt(env.background, city.env);
             AssertArt(env.wall, city.env);
+            AssertArt(env.news, city.env);
+            AssertArt(env.icon, city.env);
             Assert.NotEmpty(env.clouds);
             Assert.All(env.clouds, c => AssertArt(c, city.env));
             var boss = BossObject.LoadBoss(env.boss);
@@ -57,5 +59,21 @@ public class ShippedContentTests
             Assert.True(MathF.Abs(jelly.R - splash.R) + MathF.Abs(jelly.G - splash.G) + MathF.Abs(jelly.B - splash.B) < 0.05f,
                 $"{hero.id} is {middle} but bursts in {splash}");
         }
+    }
+
+    /// <summary>An image without art draws its colour alone; an empty art name is a slip that draws nothing and logs "Sprite not found".</summary>
+    [Theory]
+    [InlineData(GameScenes.Start)]
+    [InlineData(GameScenes.Game)]
+    [InlineData(GameScenes.LevelEditor)]
+    public void NoScreenNamesEmptyArt(string scene)
+    {
+        using var fixture = new GameFixture();
+        GameFixture.StampCurrentVersion();
+        fixture.Host.LoadScene(scene);
+        fixture.Host.Step(2);
+
+        var unnamed = GameObject.FindObjectsOfType<Image>(includeInactive: true).Where(i => i.SpriteName is "").Select(i => i.Name);
+        Assert.Empty(unnamed);
     }
 }

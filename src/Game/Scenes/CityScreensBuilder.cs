@@ -109,8 +109,9 @@ internal static class CityScreensBuilder
         ScreenKit.Label("Live", band.Transform, "LIVE", 46f, new Vector2(220f, 90f), new Vector2(-400f, 0f), Color.White);
         var title1 = ScreenKit.Label("Title1", band.Transform, "", 64f, new Vector2(760f, 100f), new Vector2(110f, 0f), Color.White);
         var frame = ScreenKit.Card("Frame", screen.Transform, new Vector2(960f, 654f), new Vector2(0f, 300f), Color.White);
-        var city = ScreenKit.Picture("ImageCity", frame.Transform, "", new Vector2(920f, 614f));
-        var boss = ScreenKit.Picture("ImageBoss", screen.Transform, "", new Vector2(460f), new Vector2(250f, 60f));
+        // The next city's picture and monster: the news view sets their art as it wakes.
+        var city = ScreenKit.Picture("ImageCity", frame.Transform, null, new Vector2(920f, 614f));
+        var boss = ScreenKit.Picture("ImageBoss", screen.Transform, null, new Vector2(460f), new Vector2(250f, 60f));
         var lower = ScreenKit.Box("LowerThird", screen.Transform, new Vector2(1000f, 150f), new Vector2(0f, -280f), Color.White, ScreenKit.ROUND);
         lower.RaycastTarget = false;
         var tag = ScreenKit.Box("Tag", lower.Transform, new Vector2(300f, 64f), new Vector2(-310f, 75f), NewsRed, ScreenKit.PILL);

@@ -55,8 +55,8 @@ internal static class ScreenKit
         });
     }
 
-    /// <summary>A picture of the art, kept in its proportions, that lets touches through.</summary>
-    public static Image Picture(string name, Transform parent, string sprite, Vector2 size, Vector2 position = default, Vector2? anchor = null)
+    /// <summary>A picture of the art, kept in its proportions, that lets touches through; without art (null) until its screen sets it.</summary>
+    public static Image Picture(string name, Transform parent, string? sprite, Vector2 size, Vector2 position = default, Vector2? anchor = null)
     {
         var rect = Node(name, parent, size, position, anchor);
         return rect.GameObject.AddComponent<Image>(i =>

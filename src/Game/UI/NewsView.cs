@@ -20,21 +20,23 @@ public class NewsView : Behaviour
     public Text? textTitle2;
     public Text? scrollText;
 
-    // The ticker copies its line when it wakes, so the line is written before that, as this view wakes.
+    // The view is drawn in the frame it comes on, before its first update, so it is filled as it wakes; the ticker
+    // also copies its line when it wakes.
     protected override void Awake()
     {
-        var first = PlayerData.GetProgress("") == 1;
+        var progress = PlayerData.GetProgress("");
+        var first = progress == 1;
         SetText(textTitle1, first ? TITLE_FIRST : TITLE_NEW);
         SetText(textTitle2, first ? TITLE_FIRST : TITLE_NEW);
         SetText(scrollText, first ? TICKER_FIRST : TICKER_NEW);
+        if (EnvironmentAfter(progress) is { } env)
+        {
+            LoadEnvironment(env);
+        }
     }
 
     protected override void Start()
     {
-        if (EnvironmentAfter(PlayerData.GetProgress("")) is { } env)
-        {
-            LoadEnvironment(env);
-        }
         if (buttonContinue is not null)
         {
             buttonContinue.GameObject.SetActive(false);

@@ -41,6 +41,24 @@ public class CityScreensTests
     }
 
     [Fact]
+    public void TheNewsShowsItsPicturesFromTheFrameItComesOn()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.Register();
+        fixture.Host.LoadScene(FlowScenes.Bare);
+        PlayerData.SetProgress("", 1);
+        var view = CityScreensBuilder.CityNews();
+        var news = view.viewNews!.GetComponent<NewsView>()!;
+
+        view.Open(null);
+        Assert.True(fixture.Host.RunUntil(() => news.GameObject.ActiveSelf, 3f));
+
+        // This frame is drawn as it stands: the pictures must not wait for the view's first update.
+        Assert.Equal(NewsView.EnvironmentAfter(1)!.news, news.imageCity!.SpriteName);
+        Assert.NotNull(Sprites.Get(news.imageBoss!.SpriteName!));
+    }
+
+    [Fact]
     public void TheNewsAfterTheLastLevelShowsTheLastCityInsteadOfFailing()
     {
         using var fixture = new GameFixture();
