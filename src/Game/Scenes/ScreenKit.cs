@@ -140,7 +140,8 @@ internal static class ScreenKit
     public static GameObject HeroFlight(Transform parent, float heroSize, Vector2 position = default)
     {
         var size = heroSize / HeroSplash.BODY_SHARE;
-        var image = ScreenKit.Picture("Flight", parent, "", new Vector2(size), position - HeroSplash.BODY_OFFSET * size);
+        // No art of its own: the flight puts its first frame on as it is switched on.
+        var image = ScreenKit.Picture("Flight", parent, null, new Vector2(size), position - HeroSplash.BODY_OFFSET * size);
         image.RaycastTarget = false;
         image.GameObject.AddComponent<HeroSplash>(s => s.image = image);
         image.GameObject.SetActive(false);
