@@ -8,7 +8,7 @@ namespace Zorvand.Engine.Desktop;
 /// The mouse stands in for the finger: its left button is the contact and its position, seen through the
 /// window's letterbox, the finger's place in reference pixels. The window's buffered key events (with their
 /// repeats) and typed text reach the text fields, Escape is the back button, and the window's focus is the
-/// application's.
+/// application's. The wheel and the right and middle buttons are reported for the editor's view.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -27,7 +27,8 @@ public sealed class DesktopInput : IInputSource
     {
         var mouse = Mouse.GetState();
         var bounds = _game.Window.ClientBounds;
-        _reporter.Report(input, new DeviceSnapshot(bounds.Width, bounds.Height, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, _game.IsActive));
+        _reporter.Report(input, new DeviceSnapshot(bounds.Width, bounds.Height, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, _game.IsActive,
+            mouse.ScrollWheelValue, mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed));
     }
 
     private void Queue(XnaKeys key, bool down)
@@ -49,6 +50,18 @@ public sealed class DesktopInput : IInputSource
         XnaKeys.Home => Key.Home,
         XnaKeys.End => Key.End,
         XnaKeys.Tab => Key.Tab,
+        XnaKeys.Up => Key.Up,
+        XnaKeys.Down => Key.Down,
+        XnaKeys.LeftShift or XnaKeys.RightShift => Key.Shift,
+        XnaKeys.LeftControl or XnaKeys.RightControl => Key.Control,
+        XnaKeys.A => Key.A,
+        XnaKeys.C => Key.C,
+        XnaKeys.D => Key.D,
+        XnaKeys.F => Key.F,
+        XnaKeys.S => Key.S,
+        XnaKeys.V => Key.V,
+        XnaKeys.Y => Key.Y,
+        XnaKeys.Z => Key.Z,
         _ => Key.None,
     };
 }

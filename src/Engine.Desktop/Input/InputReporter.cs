@@ -8,10 +8,15 @@ namespace Zorvand.Engine.Desktop;
 /// </summary>
 internal sealed class InputReporter
 {
+    /// <summary>The wheel's count for one notch.</summary>
+    public const float WHEEL_NOTCH = 120f;
+
     private readonly Queue<(Key Key, bool Down, char Text)> _keyboard = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly bool[] _buttonsReported = new bool[Enum.GetValues<MouseButton>().Length];
     private bool _pressReported;
     private bool _wasActive = true;
+    private int? _wheel;
 
     /// <summary>A key went down (again, while held: a repeat) or up.</summary>
     public void QueueKey(Key key, bool down) => _keyboard.Enqueue((key, down, '\0'));
@@ -35,6 +40,7 @@ internal sealed class InputReporter
             }
             input.SetFocus(now.IsActive);
         }
+        ReportWheelAndButtons(input, now);
         var box = Letterbox.Fit(now.WindowWidth, now.WindowHeight, Camera.ReferenceSize.X, Camera.ReferenceSize.Y);
         var position = box.ToReference(now.MouseX, now.MouseY, Camera.ReferenceSize.X, Camera.ReferenceSize.Y);
         var onSurface = position.X >= 0f && position.Y >= 0f && position.X <= Camera.ReferenceSize.X && position.Y <= Camera.ReferenceSize.Y;
@@ -52,6 +58,35 @@ internal sealed class InputReporter
         else if (onSurface || _pressReported)
         {
             input.MovePointer(position);
+        }
+    }
+
+    /// <summary>The wheel's turn since the last poll, and the other buttons' changes; buttons are let go with the focus.</summary>
+    private void ReportWheelAndButtons(InputSystem input, DeviceSnapshot now)
+    {
+        if (_wheel is { } last && now.Wheel != last && now.IsActive)
+        {
+            input.Scroll((now.Wheel - last) / WHEEL_NOTCH);
+        }
+        _wheel = now.Wheel;
+        ReportButton(input, MouseButton.Right, now.RightPressed && now.IsActive);
+        ReportButton(input, MouseButton.Middle, now.MiddlePressed && now.IsActive);
+    }
+
+    private void ReportButton(InputSystem input, MouseButton button, bool pressed)
+    {
+        if (_buttonsReported[(int)button] == pressed)
+        {
+            return;
+        }
+        _buttonsReported[(int)button] = pressed;
+        if (pressed)
+        {
+            input.PressMouseButton(button);
+        }
+        else
+        {
+            input.ReleaseMouseButton(button);
         }
     }
 

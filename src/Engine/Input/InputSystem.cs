@@ -14,6 +14,7 @@ public sealed class InputSystem
     private readonly List<InputAction> _enabled = new();
     private readonly List<InputAction> _notifying = new();
     private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _mouseButtonsDown = new bool[Enum.GetValues<MouseButton>().Length];
 
     /// <summary>The device polled at the start of every frame; tests report directly instead.</summary>
     public IInputSource? Source { get; set; }
@@ -27,6 +28,15 @@ public sealed class InputSystem
 
     /// <summary>The input clock: the world's real time at the frame the reports were applied.</summary>
     public float Time { get; private set; }
+
+    /// <summary>The mouse wheel's turn this frame in notches, away from the user positive.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>The wheel turned by so many notches.</summary>
+    public event Action<float>? Scrolled;
+
+    /// <summary>A mouse button other than the primary went down or up.</summary>
+    public event Action<MouseButton, bool>? MouseButtonChanged;
 
     /// <summary>A printable character was typed.</summary>
     public event Action<char>? TextTyped;
@@ -43,6 +53,8 @@ public sealed class InputSystem
 
     public bool IsKeyDown(Key key) => _keysDown[(int)key];
 
+    public bool IsMouseButtonDown(MouseButton button) => _mouseButtonsDown[(int)button];
+
     public void MovePointer(Vector2 position) => _reports.Enqueue(new InputReport(ReportKind.PointerMove, position));
 
     public void PressPointer(Vector2 position) => _reports.Enqueue(new InputReport(ReportKind.PointerDown, position));
@@ -52,6 +64,12 @@ public sealed class InputSystem
     public void PressKey(Key key) => _reports.Enqueue(new InputReport(ReportKind.KeyDown, Key: key));
 
     public void ReleaseKey(Key key) => _reports.Enqueue(new InputReport(ReportKind.KeyUp, Key: key));
+
+    public void Scroll(float notches) => _reports.Enqueue(new InputReport(ReportKind.Scroll, Amount: notches));
+
+    public void PressMouseButton(MouseButton button) => _reports.Enqueue(new InputReport(ReportKind.MouseDown, Button: button));
+
+    public void ReleaseMouseButton(MouseButton button) => _reports.Enqueue(new InputReport(ReportKind.MouseUp, Button: button));
 
     /// <summary>Reports typed text; control characters are left to <see cref="PressKey"/>.</summary>
     public void Type(char character)
@@ -72,6 +90,7 @@ public sealed class InputSystem
     {
         Time = time;
         _pointerChanges.Clear();
+        ScrollDelta = 0f;
         Source?.Poll(this);
         while (_reports.TryDequeue(out var report))
         {
@@ -101,6 +120,18 @@ public sealed class InputSystem
                 break;
             case ReportKind.Text:
                 TextTyped?.Invoke(report.Character);
+                break;
+            case ReportKind.Scroll:
+                ScrollDelta += report.Amount;
+                Scrolled?.Invoke(report.Amount);
+                break;
+            case ReportKind.MouseDown or ReportKind.MouseUp:
+                var down = report.Kind == ReportKind.MouseDown;
+                if (_mouseButtonsDown[(int)report.Button] != down)
+                {
+                    _mouseButtonsDown[(int)report.Button] = down;
+                    MouseButtonChanged?.Invoke(report.Button, down);
+                }
                 break;
             case ReportKind.FocusLost or ReportKind.FocusGained:
                 SetFocused(report.Kind == ReportKind.FocusGained);
@@ -178,9 +209,13 @@ public sealed class InputSystem
         Text,
         FocusLost,
         FocusGained,
+        Scroll,
+        MouseDown,
+        MouseUp,
     }
 
-    private readonly record struct InputReport(ReportKind Kind, Vector2 Position = default, Key Key = Key.None, char Character = '\0');
+    private readonly record struct InputReport(ReportKind Kind, Vector2 Position = default, Key Key = Key.None, char Character = '\0', float Amount = 0f,
+        MouseButton Button = MouseButton.Right);
 }
 
 public enum PointerChangeKind

@@ -13,4 +13,25 @@ public enum Key
     Home,
     End,
     Tab,
+    Up,
+    Down,
+    /// <summary>Either shift key.</summary>
+    Shift,
+    /// <summary>Either control key.</summary>
+    Control,
+    A,
+    C,
+    D,
+    F,
+    S,
+    V,
+    Y,
+    Z,
+}
+
+/// <summary>The mouse's buttons besides the primary one, which is the finger.</summary>
+public enum MouseButton
+{
+    Right,
+    Middle,
 }

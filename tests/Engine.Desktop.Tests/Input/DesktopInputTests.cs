@@ -91,4 +91,29 @@ public sealed class DesktopInputTests
 
         Assert.Equal(["a", "Backspace", "Backspace", "Escape", "back", "Escape", "background", "foreground", "Escape", "back"], log);
     }
+
+    [Fact]
+    public void The_wheel_reports_notches_and_the_right_and_middle_buttons_their_changes_until_the_focus_goes()
+    {
+        var host = new HeadlessHost();
+        var reporter = new InputReporter();
+        var input = host.World.Input;
+        var log = new List<string>();
+        input.Scrolled += n => log.Add($"wheel {n}");
+        input.MouseButtonChanged += (b, down) => log.Add($"{b} {(down ? "down" : "up")}");
+        var idle = new DeviceSnapshot(540, 960, 100, 100, false, true, Wheel: 480);
+
+        reporter.Report(input, idle);
+        reporter.Report(input, idle with { Wheel = 720, RightPressed = true });
+        reporter.Report(input, idle with { Wheel = 600, RightPressed = true, MiddlePressed = true });
+        host.Step();
+        Assert.Equal(1f, input.ScrollDelta);
+        Assert.True(input.IsMouseButtonDown(MouseButton.Right));
+        reporter.Report(input, idle with { Wheel = 600, RightPressed = true, MiddlePressed = true, IsActive = false });
+        host.Step();
+
+        Assert.Equal(["wheel 2", "Right down", "wheel -1", "Middle down", "Right up", "Middle up"], log);
+        Assert.Equal(0f, input.ScrollDelta);
+        Assert.False(input.IsMouseButtonDown(MouseButton.Right));
+    }
 }
