@@ -16,6 +16,7 @@ public class AdsNetwork : Singleton<AdsNetwork>, IAdsImpl
     public const float LOAD_DELAY = 2f;
     public const float REWARD_WAIT = 1.5f;
     public const float JAM_WAIT = 3f;
+    public const float CONTINUE_DELAY = 2f;
 
     private static readonly AdUnit[] AdUnits = [AdUnit.RewardedVideo, AdUnit.Interstitial];
 
@@ -132,7 +133,16 @@ public class AdsNetwork : Singleton<AdsNetwork>, IAdsImpl
         {
             Analytics.instance?.LogRewardedVideoCompleted(myplacement);
         }
+        ContinueGame();
         CallbackRewardedVideoComplete?.Invoke(rewarded);
+    }
+
+    /// <summary>
+    /// Called where the game goes on after an ad: as a rewarded video's answer is given, and two seconds of game time
+    /// after every return from the background. A network that needs telling hooks in here; ours does not.
+    /// </summary>
+    public virtual void ContinueGame()
+    {
     }
 
     public IEnumerator CheckJammed()
@@ -154,6 +164,10 @@ public class AdsNetwork : Singleton<AdsNetwork>, IAdsImpl
         {
             Log.Error(LOG_TAG + "the ad network may be stuck in play; the interstitial will be completed");
             StartRoutine(CheckJammed());
+        }
+        if (!isPaused)
+        {
+            Schedule(nameof(ContinueGame), CONTINUE_DELAY);
         }
     }
 

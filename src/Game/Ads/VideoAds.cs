@@ -45,6 +45,14 @@ public class VideoAds : Singleton<VideoAds>
 
     public bool isInterstitialEnabled => implAds?.isInterstitialEnabled ?? false;
 
+    /// <summary>Whether the player bought their way out of ads: there is no such purchase, so never.</summary>
+    public bool isAdFree => false;
+
+    /// <summary>Where a platform's ad-tracking consent prompt would be asked for; the desktop has none.</summary>
+    public void ShowATTracking()
+    {
+    }
+
     public bool IsCapped(string placement) => implAds?.IsCapped(placement) ?? false;
 
     public void Init() => InitAds();
