@@ -124,6 +124,11 @@ public class GameEngine : Singleton<GameEngine>
 
     public void SetPaused(bool enable)
     {
+        if (enable)
+        {
+            // Before the pause takes hold, so the aim's slow motion gives way to the normal step the unpause resumes.
+            TrajectoryControls.instance?.InterruptAim();
+        }
         isPaused = enable;
         Time.TimeScale = enable ? 0f : 1f;
     }

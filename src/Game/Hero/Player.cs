@@ -182,6 +182,9 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         bulletTime = false;
     }
 
+    /// <summary>The aim was broken off before its release: the hero leaves it as it is, still stuck if it sticks.</summary>
+    public void SwipeInterrupted() => bulletTime = false;
+
     /// <summary>The hero stretches along the launch and then springs back, as two tweens queued on its mesh.</summary>
     private void PlayLaunchSquash(float distance)
     {

@@ -32,6 +32,7 @@ public class TrajectoryControls : Singleton<TrajectoryControls>
     private InputManager.StartTouchEvent? swipeStartHandler;
     private InputManager.EndTouchEvent? swipeEndHandler;
     private Player.GameEnd? gameEndHandler;
+    private Action? focusLostHandler;
 
     public bool isAiming => swipeStarted;
 
@@ -43,6 +44,7 @@ public class TrajectoryControls : Singleton<TrajectoryControls>
         swipeStartHandler = SwipeStart;
         swipeEndHandler = SwipeEnd;
         gameEndHandler = SwipeCancel;
+        focusLostHandler = InterruptAim;
     }
 
     protected override void OnEnable()
@@ -56,6 +58,7 @@ public class TrajectoryControls : Singleton<TrajectoryControls>
         {
             player.OnGameEnd += gameEndHandler;
         }
+        Application.FocusLost += focusLostHandler;
     }
 
     protected override void OnDisable()
@@ -69,12 +72,18 @@ public class TrajectoryControls : Singleton<TrajectoryControls>
         {
             player.OnGameEnd -= gameEndHandler;
         }
+        Application.FocusLost -= focusLostHandler;
     }
 
     protected override void Update()
     {
         if (!swipeStarted || inputManager is null || rbPlayer is null)
         {
+            return;
+        }
+        if (IsPlayFieldCovered)
+        {
+            InterruptAim();
             return;
         }
         var (isSwipe, direction, _) = DetectSwipe(inputManager.PrimaryPosition());
@@ -116,6 +125,11 @@ public class TrajectoryControls : Singleton<TrajectoryControls>
     {
         if (!swipeStarted)
         {
+            return;
+        }
+        if (IsPlayFieldCovered)
+        {
+            InterruptAim();
             return;
         }
         swipeStarted = false;
@@ -160,6 +174,27 @@ public class TrajectoryControls : Singleton<TrajectoryControls>
         swipeStarted = false;
         trajectoryStick?.StopDrawing();
         gameEngine?.SpeedNormal();
+    }
+
+    /// <summary>A pause or another window stands over the play field: whatever the finger does now is not an aim.</summary>
+    private bool IsPlayFieldCovered => gameEngine is { isPaused: true } || DialogStack.instance is { Count: > 0 };
+
+    /// <summary>
+    /// Breaks off an aim in progress: the game paused, a window opened over the play field or the game lost focus.
+    /// The later release launches nothing and spends no move; the hero keeps its place (a stuck hero stays stuck)
+    /// and the game its normal speed.
+    /// </summary>
+    public void InterruptAim()
+    {
+        if (!swipeStarted)
+        {
+            return;
+        }
+        swipeStarted = false;
+        trajectoryStick?.StopDrawing();
+        player?.SwipeInterrupted();
+        gameEngine?.SpeedNormal();
+        OnSwipeEnd?.Invoke();
     }
 
     /// <summary>Degrees from up (0, 1) to <paramref name="v"/>, counter-clockwise positive; 0 for a vector too short to turn to.</summary>

@@ -83,4 +83,68 @@ public class AimTests
         Assert.False(TrajectoryControls.instance!.isAiming);
         Assert.Equal((0, 3), (ends, scene.Engine.moves));
     }
+
+    public enum Interruption
+    {
+        FocusLost,
+        BackButton,
+        Window,
+    }
+
+    [Theory]
+    [InlineData(Interruption.FocusLost)]
+    [InlineData(Interruption.BackButton)]
+    [InlineData(Interruption.Window)]
+    public void AnAimBrokenOffByAPauseAFocusLossOrAWindowLaunchesNothingOnRelease(Interruption how)
+    {
+        using var scene = HeroScene.Load(moves: 3);
+        scene.RunGameSeconds(1f);
+        var ends = 0;
+        Action ended = () => ends++;
+        TrajectoryControls.OnSwipeEnd += ended;
+        scene.Press();
+        scene.MoveTo(HeroScene.Finger + new Vector2(0f, -300f));
+
+        Interrupt(scene, how);
+        var aimingAfter = TrajectoryControls.instance!.isAiming;
+        scene.Release();
+        scene.Host.Step(3);
+        TrajectoryControls.OnSwipeEnd -= ended;
+
+        Assert.False(aimingAfter);
+        Assert.Equal((1, 3), (ends, scene.Engine.moves));
+        Assert.True(scene.Player.isFirstLaunch && !scene.Player.isBulletTime);
+        Assert.Equal(Vector2.Zero, scene.Body.Velocity);
+        Assert.True(DialogStack.instance!.Count > 0, "the window that broke the aim off is still open");
+
+        // Once it is closed the game runs at its normal speed, not at the aim's slow step.
+        while (DialogStack.instance.Count > 0)
+        {
+            DialogStack.instance.stack[^1].OnBackButton();
+            scene.Host.Step();
+        }
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(GameEngine.FIXED_STEP, Time.FixedDeltaTime, 6);
+    }
+
+    private static void Interrupt(HeroScene scene, Interruption how)
+    {
+        switch (how)
+        {
+            case Interruption.FocusLost:
+                scene.Input.SetFocus(false);
+                scene.Host.Step();
+                scene.Input.SetFocus(true);
+                break;
+            case Interruption.BackButton:
+                scene.Input.PressKey(Key.Escape);
+                scene.Host.Step();
+                scene.Input.ReleaseKey(Key.Escape);
+                break;
+            case Interruption.Window:
+                UIManager.instance!.dialogTutorialHowTo!.Open(null);
+                break;
+        }
+        scene.Host.Step();
+    }
 }
