@@ -35,6 +35,9 @@ public static class Physics2D
     /// <summary>Bytes allocated inside the physics library's own steps since the world began: what the library costs by itself.</summary>
     public static long LibraryStepAllocatedBytes => World.LibraryStepBytes;
 
+    /// <summary>Stopwatch ticks of whole steps since the world began, and of the library's share of them.</summary>
+    public static (long Step, long Library) StepTicks => (World.StepTicks, World.LibraryStepTicks);
+
     /// <summary>Runs one step of the given length now, contacts delivered before it returns.</summary>
     public static bool Simulate(float deltaTime) => World.Simulate(deltaTime);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
@@ -80,6 +81,12 @@ internal sealed class PhysicsWorld
     /// <summary>Bytes allocated on this thread inside the library's own steps (contact callbacks included) since this world began.</summary>
     public long LibraryStepBytes { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in whole steps, the layer's work and the library's together; the game's contact callbacks are not counted.</summary>
+    public long StepTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks spent inside the library's own steps: the time bare Aether takes for the same steps.</summary>
+    public long LibraryStepTicks { get; private set; }
+
     public Vector2 Gravity
     {
         get => _aether.Gravity.ToNumerics();
@@ -105,20 +112,24 @@ internal sealed class PhysicsWorld
         {
             return false;
         }
+        var stepStart = Stopwatch.GetTimestamp();
         var subSteps = PrepareBodies(deltaTime);
         SyncColliders();
         CreatePendingJoints();
         ApplyEffectors();
         var subStep = deltaTime / subSteps;
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var libraryStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < subSteps; i++)
         {
             _aether.Step(subStep, ref _iterations);
         }
+        LibraryStepTicks += Stopwatch.GetTimestamp() - libraryStart;
         LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         _aether.ClearForces();
         Contacts.EndStep();
         FinishBodies();
+        StepTicks += Stopwatch.GetTimestamp() - stepStart;
         Contacts.Deliver();
         return true;
     }

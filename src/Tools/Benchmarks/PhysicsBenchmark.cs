@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Zorvand.Engine;
+using Zorvand.Gameplay;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -20,7 +21,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public string Name => "physics";
 
-    public string Summary => "Physics step time through the engine layer against the bare library, and allocations per step.";
+    public string Summary => "Physics step time through the engine layer against the bare library, on a 200-body scene and on every shipped level's replay, and allocations per step.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -36,6 +37,55 @@ public sealed class PhysicsBenchmark : IBenchmark
         yield return new BenchFigure("physics_layer_vs_raw_ratio", Median(results.Select(r => r.LayerMicroseconds / r.RawMicroseconds)), "x");
         yield return new BenchFigure("physics_layer_alloc_per_step", Median(results.Select(r => r.LayerBytes)), "B");
         yield return new BenchFigure("physics_raw_alloc_per_step", Median(results.Select(r => r.RawBytes)), "B");
+        foreach (var figure in ShippedLevels(Math.Max(1, args.GetInt("replay-rounds", 3))))
+        {
+            yield return figure;
+        }
+    }
+
+    /// <summary>
+    /// Every shipped level played through its winning replay, timing each step whole and the library's share of
+    /// it: the same bodies in the same states, so step time ÷ library time is the layer over bare Aether on real
+    /// levels (movers, effectors, triggers and all). Each level's ratio is the median of its rounds.
+    /// </summary>
+    private static IEnumerable<BenchFigure> ShippedLevels(int rounds)
+    {
+        var host = ToolWorld.Create();
+        Log.ConsoleLevel = LogLevel.Warning;
+        var index = DataLevelIndex.Load(LevelLoader.INDEX) ?? throw new InvalidOperationException("The level index cannot be read.");
+        var ratios = new List<double>();
+        long allStep = 0, allLibrary = 0;
+        foreach (var level in index.index)
+        {
+            if (ShippedReplays.For(level) is not { } replay)
+            {
+                continue;
+            }
+            var perRound = new List<double>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var runner = new AttemptRunner(host);
+                if (!runner.Load(level.order))
+                {
+                    throw new InvalidOperationException($"level {level.asset} did not load");
+                }
+                var (stepBefore, libraryBefore) = Physics2D.StepTicks;
+                var result = runner.PlayReplay(replay, 60f);
+                var (stepAfter, libraryAfter) = Physics2D.StepTicks;
+                if (result.State != GameState.Win)
+                {
+                    Console.Error.WriteLine($"warning: the replay of {level.asset} did not win ({result})");
+                }
+                perRound.Add((double)(stepAfter - stepBefore) / Math.Max(1, libraryAfter - libraryBefore));
+                allStep += stepAfter - stepBefore;
+                allLibrary += libraryAfter - libraryBefore;
+            }
+            var ratio = Median(perRound);
+            ratios.Add(ratio);
+            yield return new BenchFigure($"physics_replay_{Path.GetFileNameWithoutExtension(level.asset)}_layer_vs_raw_ratio", ratio, "x");
+        }
+        yield return new BenchFigure("physics_replays_layer_vs_raw_ratio", (double)allStep / Math.Max(1, allLibrary), "x");
+        yield return new BenchFigure("physics_replays_worst_layer_vs_raw_ratio", ratios.DefaultIfEmpty(0).Max(), "x");
     }
 
     private static RoundResult RunRound(BenchScene scene, int steps)
