@@ -31,6 +31,7 @@ public sealed class BenchCommand : IToolCommand
         new RenderBenchmark(),
         new UIBenchmark(),
         new StartupBenchmark(),
+        new RetryBenchmark(),
     ];
 
     public string Name => "bench";
