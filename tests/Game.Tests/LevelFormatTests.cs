@@ -55,6 +55,14 @@ public class FixtureBumper : LevelObject
     }
 }
 
+/// <summary>Notes where its object stood when it came to life, as a collider does when it joins the physics.</summary>
+public class FixturePlaceProbe : LevelObject
+{
+    public Vector3 placeAtEnable;
+
+    protected override void OnEnable() => placeAtEnable = Transform.Position;
+}
+
 public class LevelFormatTests
 {
     private static void RegisterFixtureKinds()
@@ -64,6 +72,7 @@ public class LevelFormatTests
         Templates.Register("GridBased/FixturePortal", go => go.AddComponent<FixturePortal>());
         Templates.Register("GridBased/FixtureBumper", go => go.AddComponent<FixtureBumper>());
         Templates.Register("GridBased/FixtureNoLevelObject", _ => { });
+        Templates.Register("GridBased/FixturePlaceProbe", go => go.AddComponent<FixturePlaceProbe>());
     }
 
     private static Level Build(string json)
@@ -153,6 +162,19 @@ public class LevelFormatTests
     }
 
     [Fact]
+    public void ALevelOfMoreObjectsThanTheCapBuildsNothingWhileOneAtTheCapIsBuilt()
+    {
+        using var fixture = new GameFixture();
+        string Objects(int count) => File(Enumerable.Range(0, count).Select(i => Record($"{i}", "FixtureGate")).ToArray());
+
+        Assert.Equal(LevelJson.MAX_OBJECTS, Build(Objects(LevelJson.MAX_OBJECTS)).Objects.Count);
+        var tooLarge = new GameObject("Level").AddComponent<Level>();
+        var refused = Assert.Throws<LevelTooLargeException>(() => tooLarge.Load(Objects(LevelJson.MAX_OBJECTS + 1)));
+        Assert.Equal("the level holds 2001 objects; a level holds at most 2000", refused.Message);
+        Assert.Equal(0, tooLarge.Transform.ChildCount);
+    }
+
+    [Fact]
     public void ABadRecordIsSkippedWithALogLineAndTheRestIsBuilt()
     {
         using var fixture = new GameFixture();
@@ -197,6 +219,22 @@ public class LevelFormatTests
         Assert.Equal(["2"], level.Objects.Select(o => o.id));
         var error = Assert.Single(log.Messages(LogLevel.Error));
         Assert.Equal($"LevelLoader: Error creating level prefab FixtureBumper => {number} is not a finite number (at {path})", error);
+    }
+
+    /// <summary>
+    /// Made at the level's origin and moved afterwards, every object's shapes would first lie on top of all the
+    /// others, and the physics would pair each with all of them: building grew with the square of the count.
+    /// </summary>
+    [Fact]
+    public void EveryObjectComesToLifeWhereItsRecordPlacesIt()
+    {
+        using var fixture = new GameFixture();
+        var records = Enumerable.Range(1, 3).Select(i => Record($"{i}", "FixturePlaceProbe", $$""","position":{"x":{{i * 10}},"y":{{i * 20}},"z":0}"""));
+
+        var level = Build(File(records.ToArray()));
+
+        Assert.Equal([new Vector3(10, 20, 0), new Vector3(20, 40, 0), new Vector3(30, 60, 0)],
+            level.Objects.Select(o => ((FixturePlaceProbe)o).placeAtEnable));
     }
 
     [Fact]

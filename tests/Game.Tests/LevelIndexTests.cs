@@ -124,12 +124,14 @@ public class LevelIndexTests
     [Theory]
     [InlineData("missing.json", "File not found")]
     [InlineData("broken.json", "is not a level file")]
+    [InlineData("huge.json", "huge.json is refused => the level holds 2001 objects; a level holds at most 2000")]
     public void AFileThatCannotBeBuiltIsLoggedAndNeverReportedLoaded(string file, string logged)
     {
         using var fixture = new GameFixture();
         Test.isTestMode = true;
         fixture.Host.LoadScene(GameScenes.Game);
         fixture.WriteLevel("broken.json", "{\"objects\":[{\"id\":");
+        fixture.WriteLevel("huge.json", $"{{\"objects\":[{string.Join(",", Enumerable.Repeat("{\"prefab\":\"Coin\"}", 2001))}]}}");
         var loader = LevelLoader.instance!;
         var loaded = false;
         loader.OnLevelLoaded = _ => loaded = true;

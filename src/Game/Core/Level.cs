@@ -52,7 +52,7 @@ public class Level : Behaviour
     {
         try
         {
-            var created = LevelObjectIndex.InstantiatePrefab(record.prefab, Transform)
+            var created = LevelObjectIndex.InstantiatePrefab(record, Transform)
                           ?? throw new InvalidOperationException($"no template \"{LevelObjectIndex.GAME_FOLDER}{record.prefab}\"");
             var levelObject = created.GetComponent<LevelObject>()
                               ?? throw new InvalidOperationException($"template \"{LevelObjectIndex.GAME_FOLDER}{record.prefab}\" has no LevelObject");

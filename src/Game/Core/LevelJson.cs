@@ -4,10 +4,20 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
+/// <summary>A level file that places more objects than <see cref="LevelJson.MAX_OBJECTS"/>: it is refused whole.</summary>
+public sealed class LevelTooLargeException(int count)
+    : JsonException($"the level holds {count} objects; a level holds at most {LevelJson.MAX_OBJECTS}");
+
 /// <summary>The level file: the placed objects in creation order, the move budget and the designer's rating.</summary>
 public class LevelJson
 {
     public const string OBJECTS = "objects";
+
+    /// <summary>
+    /// The most objects a level file may place: far above any level a player sees, and low enough that a file
+    /// that is larger by mistake or by malice is refused at once instead of building for minutes.
+    /// </summary>
+    public const int MAX_OBJECTS = 2000;
 
     public List<LevelObject.MyObjectData> objects = new();
     public int moves;
@@ -18,7 +28,8 @@ public class LevelJson
 
     /// <summary>
     /// The one reader of level files, for the game, the editor and the tools alike. Text that is not a level fails
-    /// with a <see cref="JsonException"/>; each object record is read on its own, so one that cannot be read is left
+    /// with a <see cref="JsonException"/>, and one that places more than <see cref="MAX_OBJECTS"/> objects with a
+    /// <see cref="LevelTooLargeException"/>; each object record is read on its own, so one that cannot be read is left
     /// out (and told to <paramref name="unread"/>) while the rest of the level stands.
     /// </summary>
     public static LevelJson Parse(string text, List<UnreadRecord>? unread = null)
@@ -37,6 +48,10 @@ public class LevelJson
         if (records.ValueKind != JsonValueKind.Array)
         {
             throw new JsonException($"\"{OBJECTS}\" is not a list of objects");
+        }
+        if (records.GetArrayLength() > MAX_OBJECTS)
+        {
+            throw new LevelTooLargeException(records.GetArrayLength());
         }
         var index = 0;
         foreach (var element in records.EnumerateArray())

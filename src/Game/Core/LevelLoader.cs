@@ -134,6 +134,11 @@ public class LevelLoader : Singleton<LevelLoader>
             step();
             return true;
         }
+        catch (LevelTooLargeException e)
+        {
+            Log.Error($"LevelLoader: {file} is refused => {e.Message}");
+            return false;
+        }
         catch (System.Text.Json.JsonException e)
         {
             Log.Error($"LevelLoader: {file} is not a level file => {e.Message}");

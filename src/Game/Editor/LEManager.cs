@@ -76,6 +76,11 @@ public class LEManager : Singleton<LEManager>
         {
             level = LevelJson.Parse(sjson, unread);
         }
+        catch (LevelTooLargeException e)
+        {
+            Log.Error("Level editor: the level is refused => " + e.Message);
+            return false;
+        }
         catch (JsonException e)
         {
             Log.Error("Level editor: the level file is not valid JSON => " + e.Message);
@@ -100,7 +105,7 @@ public class LEManager : Singleton<LEManager>
     {
         try
         {
-            var created = LevelObjectIndex.InstantiateProxyPrefab(record.prefab, RootObjects)
+            var created = LevelObjectIndex.InstantiateProxyPrefab(record, RootObjects)
                           ?? throw new InvalidOperationException($"no template \"{LevelObjectIndex.PROXY_FOLDER}{record.prefab}\"");
             var proxy = created.GetComponent<LEProxyObject>();
             if (proxy is null)

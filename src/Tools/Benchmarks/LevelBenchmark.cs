@@ -4,14 +4,17 @@ using Zorvand.Gameplay;
 
 namespace Zorvand.Tools;
 
-/// <summary>Builds the largest shipped level again and again: the cost of turning a level file into objects.</summary>
+/// <summary>Builds the largest shipped level again and again, and levels as large as a file may be: the cost of turning a level file into objects.</summary>
 public sealed class LevelBenchmark : IBenchmark
 {
     private const int Builds = 100;
+    private const int LargeBuilds = 5;
 
     public string Name => "level";
 
-    public string Summary => "Builds the largest shipped level 100 times: mean build time and memory allocated per build.";
+    public string Summary =>
+        "Builds the largest shipped level 100 times (mean build time, memory allocated per build), then generated levels of half " +
+        "the object cap and of the cap made from its records (median of 5 builds each) and their ratio.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -35,6 +38,32 @@ public sealed class LevelBenchmark : IBenchmark
         }
         yield return new BenchFigure("level_build_mean", elapsed.TotalMilliseconds / Builds, "ms");
         yield return new BenchFigure("level_build_alloc", allocated / 1024.0 / Builds, "KB");
+        var half = LargeBuildMilliseconds(host, text, LevelJson.MAX_OBJECTS / 2);
+        var full = LargeBuildMilliseconds(host, text, LevelJson.MAX_OBJECTS);
+        yield return new BenchFigure($"level_build_{LevelJson.MAX_OBJECTS / 2}_objects", half, "ms");
+        yield return new BenchFigure($"level_build_{LevelJson.MAX_OBJECTS}_objects", full, "ms");
+        // About 2 when building is linear in the object count.
+        yield return new BenchFigure("level_build_double_count_ratio", full / half, "x");
+    }
+
+    /// <summary>The median of a few builds of a level of that many objects made from <paramref name="text"/>'s.</summary>
+    private static double LargeBuildMilliseconds(HeadlessHost host, string text, int count)
+    {
+        var big = GeneratedLevel.Tiled(LevelJson.Parse(text), count).ToFileText();
+        var times = new List<double>();
+        for (var i = 0; i < LargeBuilds; i++)
+        {
+            // The garbage of the build before is not this build's cost.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var watch = Stopwatch.StartNew();
+            var level = Build(big);
+            watch.Stop();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+            EngineObject.Destroy(level.GameObject);
+            host.Step();
+        }
+        return times.Order().ElementAt(times.Count / 2);
     }
 
     private static Level Build(string text)

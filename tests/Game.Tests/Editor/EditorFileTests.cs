@@ -174,6 +174,17 @@ public class EditorFileTests
     }
 
     [Fact]
+    public void ALevelOfMoreObjectsThanTheCapIsRefusedWithALineAndTheEditorStaysEmpty()
+    {
+        var records = Enumerable.Range(0, LevelJson.MAX_OBJECTS + 1).Select(i => EditorStage.Record($"{i}", BumperTemplate.NAME, i, 0f));
+        using var log = Log.Capture();
+        using var stage = EditorStage.Open(EditorStage.Level(string.Join(",", records)));
+
+        Assert.Empty(stage.Proxies);
+        Assert.Contains("Level editor: the level is refused => the level holds 2001 objects; a level holds at most 2000", log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void ABrokenRecordIsSkippedAndMarkedTheRestIsKeptAndTheFileAsLoadedIsKeptAside()
     {
         var broken = EditorStage.Level(string.Join(",",
