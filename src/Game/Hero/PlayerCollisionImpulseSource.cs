@@ -2,7 +2,10 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>Shakes the camera when the flying hero slams into this object.</summary>
+/// <summary>
+/// Shakes the camera when the flying hero slams into something: beside the hero's own impulse source it hears
+/// every hit the hero takes; on an obstacle, the hero's hits on that obstacle.
+/// </summary>
 public class PlayerCollisionImpulseSource : Behaviour, ICollisionEnter2D
 {
     public const float SHAKE_IMPULSE = 200f;
@@ -17,7 +20,8 @@ public class PlayerCollisionImpulseSource : Behaviour, ICollisionEnter2D
     internal void OnContact(Collider2D other, float normalImpulse)
     {
         var hero = Player.instance;
-        if (other.GameObject.Layer != GameLayers.PLAYER || hero is null || hero.isGrounded || hero.isLanding)
+        var heroHit = GameObject.Layer == GameLayers.PLAYER || other.GameObject.Layer == GameLayers.PLAYER;
+        if (!heroHit || hero is null || hero.isGrounded || hero.isLanding)
         {
             return;
         }

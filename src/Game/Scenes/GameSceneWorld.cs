@@ -70,6 +70,7 @@ public static class GameSceneWorld
             i.DefaultVelocity = new Vector3(0f, -0.35f, 0f);
             i.Duration = 0.45f;
         });
+        hero.AddComponent<PlayerCollisionImpulseSource>();
 
         var groundAlign = new GameObject("GroundAlign", hero.Transform);
         var body = new GameObject("Body", groundAlign.Transform);

@@ -80,4 +80,14 @@ public class CameraTests
 
         Assert.Equal(shakes, CameraRig.Current.IsShaking);
     }
+
+    [Fact]
+    public void TheHeroSlammingIntoALedgeAtFullSpeedShakesTheView()
+    {
+        using var scene = HeroScene.Load(5, HeroScene.Record("ceiling", "Ledge", 0f, 5.5f));
+        scene.Drag(new Vector2(0f, -700f));
+
+        Assert.True(scene.Host.RunUntil(() => CameraRig.Current.IsShaking, 1f), "the view never shook");
+        Assert.True(scene.Body.Velocity.Y < 0f, "the hero bounced off the ledge");
+    }
 }
