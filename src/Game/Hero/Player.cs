@@ -33,8 +33,6 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
     public const string ANIM_TROPHY = "trophy";
     public const string ANIM_CAPE = "cape";
 
-    private static readonly Vector3 GroundLift = new(0f, 0.12f, 0f);
-
     public event GameEnd? OnGameEnd;
 
     public ParticleSystem? thrustParticles;
@@ -58,6 +56,8 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
     public float groundRaycastDistance = 1f;
     public float groundedDistance = 0.6f;
     public float groundSpeedMax = 1.5f;
+    /// <summary>How far the resting hero's look is raised above its body, straight up: what its art needs to sit on the ground.</summary>
+    public float restingLift = 0.12f;
 
     public bool isFreeFall;
     public bool isGrounded;
@@ -281,7 +281,9 @@ public class Player : Singleton<Player>, ITeleport, ICollisionEnter2D
         }
         if (groundAlignTransform is not null)
         {
-            groundAlignTransform.LocalPosition = !isWon && isGrounded && rb.IsSleeping ? GroundLift : Vector3.Zero;
+            // Along the world's up, not the body's: a body that rolled to rest would tip the lift sideways.
+            var lift = !isWon && isGrounded && rb.IsSleeping ? restingLift : 0f;
+            groundAlignTransform.Position = Transform.Position + new Vector3(0f, lift, 0f);
         }
     }
 

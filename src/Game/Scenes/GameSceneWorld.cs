@@ -21,6 +21,15 @@ public static class GameSceneWorld
     public const float HERO_MASS = 20f;
     public const float HERO_GRAVITY_SCALE = 1.5f;
     public const float HERO_RADIUS = 0.55f;
+    /// <summary>
+    /// How far below its middle the hero's art ends: every hero body is drawn in a 128-pixel square whose outline
+    /// reaches 57 pixels below the pivot, at 100 pixels a unit.
+    /// </summary>
+    public const float HERO_ART_BOTTOM = 0.57f;
+    /// <summary>The gap the physics keeps between a resting body and the ground (the contact skin).</summary>
+    public const float CONTACT_SKIN = 0.01f;
+    /// <summary>Raises the resting hero's art just enough that its outline meets the ground it rests on.</summary>
+    public const float RESTING_LIFT = HERO_ART_BOTTOM - HERO_RADIUS - CONTACT_SKIN;
     public const float HERO_MAX_SPEED = 26f;
     public const float MAIN_VIEW_SIZE = GameScenes.ViewSize;
     public const float CLOSEUP_VIEW_SIZE = 4.5f;
@@ -129,6 +138,7 @@ public static class GameSceneWorld
             p.groundRaycastDistance = 1f;
             p.groundedDistance = 0.6f;
             p.groundSpeedMax = 1.5f;
+            p.restingLift = RESTING_LIFT;
         });
     }
 
