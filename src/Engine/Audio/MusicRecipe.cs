@@ -1,7 +1,7 @@
 namespace Zorvand.Engine;
 
 /// <summary>
-/// The background loop: eight bars at 100 beats a minute over C – A minor – F – G, with a soft pad, a
+/// The harbour, canyon, foundry and reef loop: eight bars at 100 beats a minute over C – A minor – F – G, with a soft pad, a
 /// round bass, a plucked arpeggio and light drums. Everything that rings past the end wraps to the start,
 /// so the loop has no seam.
 /// </summary>
@@ -35,7 +35,7 @@ internal static class MusicRecipe
         return synth.Normalize(0.5f);
     }
 
-    private static float Note(int semitonesFromMiddleC) => 261.63f * MathF.Pow(2f, semitonesFromMiddleC / 12f);
+    public static float Note(int semitonesFromMiddleC) => 261.63f * MathF.Pow(2f, semitonesFromMiddleC / 12f);
 
     private static void Pad(Synth synth, float start, int[] chord, bool chordBegins)
     {

@@ -19,6 +19,10 @@ public static class SoundLibrary
     public const string ForcefieldHit = "ForcefieldHit";
     public const string Gate = "Gate";
     public const string MusicLoop = "MusicLoop";
+    public const string MusicGlacier = "MusicGlacier";
+
+    /// <summary>The music loops: their ends meet their starts, where every other sound fades to silence.</summary>
+    public static readonly IReadOnlyList<string> Music = [MusicLoop, MusicGlacier];
 
     private static readonly Dictionary<string, Func<Synth>> Recipes = new()
     {
@@ -36,6 +40,7 @@ public static class SoundLibrary
         [ForcefieldHit] = ForcefieldRecipe,
         [Gate] = GateRecipe,
         [MusicLoop] = MusicRecipe.Build,
+        [MusicGlacier] = WaltzRecipe.Build,
     };
 
     private static readonly ConcurrentDictionary<string, AudioClip> Made = new();

@@ -81,6 +81,7 @@ public class EnvironmentController : Behaviour
         {
             camera.BackgroundColor = env.skyboxColor;
         }
+        MusicNode.instance?.SetCityMusic(env.music);
     }
 
     private void DressWalls(EnvironmentLib env)

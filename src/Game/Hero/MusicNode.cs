@@ -37,6 +37,20 @@ public class MusicNode : Singleton<MusicNode>
         base.OnDestroy();
     }
 
+    /// <summary>Puts on a city's loop by sound name; a loop already playing starts over with it. No name, or the one on, changes nothing.</summary>
+    public void SetCityMusic(string soundName)
+    {
+        if (music is null || soundName.Length == 0 || SoundLibrary.Get(soundName) is not { } clip || clip == music.Clip)
+        {
+            return;
+        }
+        music.Clip = clip;
+        if (currentMusic?.IsPlaying == true)
+        {
+            currentMusic.Play();
+        }
+    }
+
     public void PlayMusic()
     {
         if (PlayerData.GetMusic())

@@ -4,7 +4,7 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>
-/// A wall, floor or ledge. It wears its city's wall art and keeps the tiles their own size however the
+/// A wall, floor or ledge. It wears its city's wall and ground art and keeps the tiles their own size however the
 /// level file stretches the block, so a long wall shows more bricks rather than longer ones.
 /// </summary>
 public class GroundBlock : LevelObject
@@ -15,12 +15,21 @@ public class GroundBlock : LevelObject
     /// <summary>The strip along the top edge (grass on floors and ledges), pivoted on its own top edge.</summary>
     public SpriteRenderer? top;
 
+    private static void Dress(SpriteRenderer? part, string art)
+    {
+        if (part is not null && art.Length > 0)
+        {
+            part.Sprite = Sprites.Get(art) ?? part.Sprite;
+        }
+    }
+
     public override void OnDeserialize(MyObjectData json)
     {
         base.OnDeserialize(json);
-        if (LevelLoader.instance?.currentEnv is { wall.Length: > 0 } env && body is not null)
+        if (LevelLoader.instance?.currentEnv is { } env)
         {
-            body.Sprite = Sprites.Get(env.wall) ?? body.Sprite;
+            Dress(body, env.wall);
+            Dress(top, env.ground);
         }
         var scale = Transform.LocalScale;
         if (MathF.Abs(scale.X) < Mathf.Epsilon || MathF.Abs(scale.Y) < Mathf.Epsilon)

@@ -216,14 +216,27 @@ public static class ArtGalleryScene
             r.SortingOrder = 50;
         });
         Place("bg-canyon", new Vector2(-1.75f, -0.05f), 51, panel.Transform).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-        Place("collectable", new Vector2(0.7f, 0.75f), 51, panel.Transform);
-        Place("coin", new Vector2(1.9f, 0.75f), 51, panel.Transform);
+        AddGlacierPostcard(panel.Transform, new Vector2(0.55f, -0.05f));
+        Place("collectable", new Vector2(2.45f, 1.0f), 51, panel.Transform);
+        Place("coin", new Vector2(2.45f, 0.2f), 51, panel.Transform);
         for (var i = 0; i < Heroes.Length; i++)
         {
             var hero = Place($"hero-{Heroes[i]}-body", new Vector2(-2.86f + i * 0.52f, -0.9f), 51, panel.Transform);
             hero.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1f);
             Place("hero-eyes", new Vector2(0.06f, 0.1f), 52, hero.Transform);
         }
+    }
+
+    /// <summary>The glacier in miniature on the card: its backdrop under snow clouds, an ice ledge with its snow and the yeti.</summary>
+    private static void AddGlacierPostcard(Transform panel, Vector2 at)
+    {
+        Place("bg-glacier", at, 51, panel).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        Place("cloud-snow-1", at + new Vector2(-0.55f, 1.15f), 52, panel).Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        Place("cloud-snow-2", at + new Vector2(0.6f, 1.05f), 52, panel).Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        var ledge = panel.Position.ToVector2() + at + new Vector2(-0.45f, 0.05f);
+        Tiled("wall-glacier", ledge, new Vector2(1.1f, 0.3f), 52);
+        Tiled("floor-snow", ledge + new Vector2(0f, 0.15f), new Vector2(1.1f, 0.12f), 53);
+        Place("boss-yeti", at + new Vector2(0.6f, 0.45f), 52, panel).Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
     }
 
     private static SpriteRenderer Place(string sprite, Vector2 at, int order, Transform? parent = null)

@@ -33,8 +33,8 @@ internal static class CityScreensBuilder
         ScreenKit.Shade(screen.Transform, 0.4f);
         var caption = ScreenKit.Label("TextCitySaved", screen.Transform, "City saved!", 150f, new Vector2(1000f, 200f), new Vector2(0f, 640f),
             ScreenKit.Gold).Shadowed(9f);
-        ScreenKit.Label("Subtitle", caption.Transform, "The monster has gone home happy.", 50f, new Vector2(1000f, 80f), new Vector2(0f, -115f),
-            Color.White).Shadowed(4f);
+        var subtitle = ScreenKit.Label("Subtitle", caption.Transform, "The monster has gone home happy.", 50f, new Vector2(1000f, 80f),
+            new Vector2(0f, -115f), Color.White).Shadowed(4f);
         var coins = ScreenKit.Box("Coins", screen.Transform, new Vector2(340f, 150f), new Vector2(0f, 150f), ScreenKit.Ink.WithAlpha(0.85f),
             ScreenKit.PILL);
         coins.RaycastTarget = false;
@@ -51,6 +51,7 @@ internal static class CityScreensBuilder
             c.coins = coins.GameObject;
             c.textCoins = textCoins;
             c.textCitySaved = caption;
+            c.textCitySavedLine = subtitle;
             c.coinTarget = manager.panelCoins!.Transform;
             c.fxFireworks = Fireworks();
             c.envController = GameObject.FindObjectOfType<EnvironmentController>(includeInactive: true);
@@ -121,6 +122,8 @@ internal static class CityScreensBuilder
         ticker.RaycastTarget = false;
         var line = ScreenKit.Label("ScrollText", ticker.Transform, "", 46f, new Vector2(1300f, 80f), Vector2.Zero, ScreenKit.Ink);
         ticker.GameObject.AddComponent<TextScroller>(s => (s.text, s.scrollSpeed) = (line, 12f));
+        var cityLine = ScreenKit.Label("TextCity", screen.Transform, "", 42f, new Vector2(1000f, 110f), new Vector2(0f, -530f), Color.White)
+            .Shadowed(4f);
         continueButton = ScreenKit.TextButton("ButtonNews", screen.Transform, "Go save them!", new Vector2(660f, 160f), new Vector2(0f, -680f),
             ScreenKit.Green, () => { });
         var button = continueButton;
@@ -133,6 +136,7 @@ internal static class CityScreensBuilder
             n.textTitle1 = title1;
             n.textTitle2 = title2;
             n.scrollText = line;
+            n.textCity = cityLine;
         });
     }
 

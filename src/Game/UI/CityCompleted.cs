@@ -22,6 +22,8 @@ public class CityCompleted : Behaviour
     public GameObject? coins;
     public Text? textCoins;
     public Text? textCitySaved;
+    /// <summary>The line under the caption, the city's own when it has one.</summary>
+    public Text? textCitySavedLine;
 
     /// <summary>The HUD's coin counter, where the badge flies to.</summary>
     public Transform? coinTarget;
@@ -38,6 +40,10 @@ public class CityCompleted : Behaviour
         if (textCoins is not null)
         {
             textCoins.Content = $"+{DataEconomy.instance.coinsWinLevel}";
+        }
+        if (textCitySavedLine is not null && LevelLoader.instance?.currentEnv is { savedText.Length: > 0 } env)
+        {
+            textCitySavedLine.Content = env.savedText;
         }
         coins?.SetActive(false);
         buttonNext?.GameObject.SetActive(false);

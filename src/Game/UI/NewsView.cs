@@ -19,6 +19,8 @@ public class NewsView : Behaviour
     public Text? textTitle1;
     public Text? textTitle2;
     public Text? scrollText;
+    /// <summary>The city's own line about its monster.</summary>
+    public Text? textCity;
 
     // The view is drawn in the frame it comes on, before its first update, so it is filled as it wakes; the ticker
     // also copies its line when it wakes.
@@ -55,6 +57,7 @@ public class NewsView : Behaviour
         {
             imageCity.SpriteName = env.news;
         }
+        SetText(textCity, env.newsText);
         if (imageBoss is not null && BossObject.LoadBoss(env.boss) is { } boss &&
             SpriteLibraries.Load(SpriteLibraries.BOSSES, boss.spriteLib).GetSprite(BOSS_CATEGORY, BOSS_LABEL) is { } sprite)
         {

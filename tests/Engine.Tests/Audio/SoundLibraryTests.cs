@@ -19,8 +19,9 @@ public class SoundLibraryTests
         Assert.InRange(peak, 0.3f, 0.9f);
         var rms = MathF.Sqrt(samples.Average(s => s * s));
         Assert.True(rms > 0.02f, $"{name} is nearly silent (rms {rms})");
-        var edge = name == SoundLibrary.MusicLoop ? 0.05f : 0.01f;
-        Assert.True(MathF.Abs(samples[0]) < edge && MathF.Abs(samples[^1] - (name == SoundLibrary.MusicLoop ? samples[0] : 0f)) < edge,
+        var loops = SoundLibrary.Music.Contains(name);
+        var edge = loops ? 0.05f : 0.01f;
+        Assert.True(MathF.Abs(samples[0]) < edge && MathF.Abs(samples[^1] - (loops ? samples[0] : 0f)) < edge,
             $"{name} clicks at its edges: {samples[0]} .. {samples[^1]}");
     }
 
