@@ -51,6 +51,7 @@ public sealed class DesktopHost : XnaGame
 
     protected override void Initialize()
     {
+        TerminationSignals.Listen();
         StartupTimeline.Mark("window");
         World.Reset();
         Log.OpenFile(AppPaths.PersistentData);
@@ -108,6 +109,13 @@ public sealed class DesktopHost : XnaGame
         {
             Exit();
         }
+    }
+
+    /// <summary>Every way the window closes passes here, its close button included: unflushed saved data is written.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Prefs.FlushIfOpen();
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

@@ -70,15 +70,17 @@ public static class Device
 
     public static IRandomSource Random { get; set; } = new SeededRandom();
 
-    /// <summary>Set by hosts: what quitting the application does (the desktop host closes its window).</summary>
+    /// <summary>Set by hosts: what quitting the application does, once the saved data is written (the desktop host closes its window).</summary>
     public static Action? QuitHandler { get; set; }
 
     /// <summary>Set by hosts: how an address is opened with the platform's link opener.</summary>
     public static Action<string>? OpenUrlHandler { get; set; }
 
+    /// <summary>Ends the application: what was written to the saved data without a flush reaches the disk first.</summary>
     public static void Quit()
     {
         Log.Info("Application quit requested");
+        Prefs.FlushIfOpen();
         QuitHandler?.Invoke();
     }
 

@@ -5,6 +5,10 @@ public static class FrameLoop
 {
     public static void RunFrame(World world, float realDeltaSeconds)
     {
+        if (TerminationSignals.TakeRequest())
+        {
+            Device.Quit();
+        }
         var time = world.Time;
         time.BeginFrame(realDeltaSeconds);
         world.Input.Update(time.RealTime);

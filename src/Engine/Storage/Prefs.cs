@@ -31,4 +31,7 @@ public static class Prefs
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Flush() => Store.Flush();
+
+    /// <summary>Writes what is held unflushed, on the way out; a store never opened has nothing to write and is not opened for it.</summary>
+    public static void FlushIfOpen() => _store?.Flush();
 }

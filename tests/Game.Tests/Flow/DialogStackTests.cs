@@ -172,6 +172,29 @@ public class DialogStackTests
         Assert.Contains("Quit app", log.Messages(LogLevel.Info));
     }
 
+    [Fact]
+    public void QuittingFromTheQuitDialogWritesWhatWasHeldUnflushed()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.ReturningPlayer(level: 4);
+        fixture.StartAttempt();
+        Prefs.SetInt(Analytics.KEY_ADS_WATCHED, 3);
+        var quitCalls = 0;
+        Device.QuitHandler = () => quitCalls++;
+        try
+        {
+            PressBack(fixture.Host);
+            ScreenTaps.Tap(fixture.Host, "Quit", DialogManagerPersistent.instance!.dialogQuit);
+        }
+        finally
+        {
+            Device.QuitHandler = null;
+        }
+
+        Assert.Equal(1, quitCalls);
+        Assert.Equal(3, new KeyValueStore(Path.Combine(fixture.DataFolder, Prefs.FileName)).GetInt(Analytics.KEY_ADS_WATCHED));
+    }
+
     /// <summary>Escape, as the device's back button arrives.</summary>
     private static void PressBack(HeadlessHost host)
     {
