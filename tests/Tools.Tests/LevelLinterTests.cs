@@ -44,6 +44,11 @@ public class LevelLinterTests
     [InlineData("""{"objects":[],"moves":3}""", FindingLevel.Warning, "the level has 0 monsters, not one")]
     [InlineData("""{"objects":[],"moves":3}""", FindingLevel.Error, "nothing to collect: the forcefield never drops")]
     [InlineData("""{"objects":[{"id":"1","prefab":"Wall","position":"left"}],"moves":3}""", FindingLevel.Error, "object record 1 (Wall) cannot be read")]
+    [InlineData("""{"objects":[{"id":"1","prefab":"Wall","localScale":{"x":1e39,"y":1,"z":1}}],"moves":3}""", FindingLevel.Error,
+        "object record 1 (Wall) cannot be read: 1e39 is not a finite number (at localScale)")]
+    [InlineData("""{"objects":[{"id":"1","prefab":"LintBumper","props":[{"name":"Force","value":"NaN"}]}],"moves":3}""", FindingLevel.Error,
+        "object record 1 (LintBumper) cannot be read: NaN is not a finite number (at props[0].value)")]
+    [InlineData("""{"objects":[],"moves":3,"difficulty":-1e39}""", FindingLevel.Error, "not a level file: -1e39 is not a finite number")]
     public void WholeFileFindings(string text, FindingLevel level, string message)
     {
         var findings = Linter().Check("a.json", text);
@@ -104,14 +109,25 @@ public class LevelLinterTests
     [InlineData("LintButton", ""","linked":["nobody"]""", FindingLevel.Error, "links to id nobody, which no object has")]
     [InlineData("LintButton", ""","linked":["w"]""", FindingLevel.Error, "links to Wall w, which a LintButton cannot drive (it takes LintGate)")]
     [InlineData("LintButton", ""","linked":["g","w"]""", FindingLevel.Warning, "only the first linked id is used")]
+    [InlineData("LintButton", ""","linked":["n"]""", FindingLevel.Warning, "links to Nope n, which has no template and is never built")]
     public void EachRecordFindingNamesTheObject(string prefab, string extra, FindingLevel level, string message)
     {
-        var findings = Linter().Check("l.json", Level(Record("x", prefab, extra), Record("g", "LintGate"), Record("w", "Wall")));
+        var findings = Linter().Check("l.json", Level(Record("x", prefab, extra), Record("g", "LintGate"), Record("w", "Wall"), Record("n", "Nope")));
 
         var finding = Assert.Single(findings, f => f.ObjectId == "x");
         Assert.Equal((level, "x"), (finding.Level, finding.ObjectId));
         Assert.Contains(message, finding.Message);
         Assert.StartsWith($"l.json: {(level == FindingLevel.Error ? "error" : "warning")}: object x: ", finding.ToString());
+    }
+
+    [Fact]
+    public void AFileOfMoreObjectsThanALevelHoldsIsRefusedAsAnError()
+    {
+        var findings = Linter().Check("big.json", Level(Enumerable.Range(0, LevelJson.MAX_OBJECTS + 1).Select(i => Record($"{i}", "Wall")).ToArray()));
+
+        var finding = Assert.Single(findings);
+        Assert.Equal(FindingLevel.Error, finding.Level);
+        Assert.Equal("refused: the level holds 2001 objects; a level holds at most 2000", finding.Message);
     }
 
     [Fact]

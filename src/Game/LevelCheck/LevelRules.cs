@@ -30,6 +30,11 @@ public sealed class LevelRules
         {
             level = LevelJson.Parse(text, unread);
         }
+        catch (LevelTooLargeException e)
+        {
+            findings.Add(new(FindingLevel.Error, file, "", $"refused: {e.Message}"));
+            return findings;
+        }
         catch (JsonException e)
         {
             findings.Add(new(FindingLevel.Error, file, "", $"not a level file: {e.Message}"));
@@ -126,6 +131,7 @@ public sealed class LevelRules
         var targetKind = KindOf(target.prefab);
         if (targetKind is null)
         {
+            add(FindingLevel.Warning, $"links to {target.prefab} {targetId}, which has no template and is never built");
             return;
         }
         if (!targetKind.TakesLinksFrom(sourceKind))
