@@ -23,7 +23,8 @@ public sealed class DesktopHost : XnaGame
     private SpriteAtlas? _atlas;
     private SurfacePresenter? _presenter;
     private CanvasDrawer? _canvasDrawer;
-    private bool _fullscreenKeyDown;
+    private readonly FullscreenSwitch _fullscreen = new(DefaultWindowWidth, DefaultWindowHeight);
+    private Point _windowedPosition;
     private int _framesPresented;
 
     /// <param name="quitAfterFrames">When above 0, the host exits once it has presented this many frames.</param>
@@ -56,6 +57,10 @@ public sealed class DesktopHost : XnaGame
         World.Reset();
         Log.OpenFile(AppPaths.PersistentData);
         World.Current.Input.Source = new DesktopInput(this);
+        // From the window's key events, not the keyboard's state once a frame, so a quick tap is not lost.
+        Window.KeyDown += (_, e) => OnFullscreenKey(e.Key, down: true);
+        Window.KeyUp += (_, e) => OnFullscreenKey(e.Key, down: false);
+        Window.ClientSizeChanged += (_, _) => _fullscreen.Resized(Window.ClientBounds.Width, Window.ClientBounds.Height);
         World.Current.Audio.Backend = DesktopAudio.Open();
         base.Initialize();
         SceneManager.LoadSceneImmediately(_firstScene);
@@ -80,7 +85,7 @@ public sealed class DesktopHost : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
-        HandleFullscreenKey();
+        ApplyFullscreenTaps();
         ApplyFrameRate();
         FrameLoop.RunFrame(World.Current, (float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
@@ -138,13 +143,33 @@ public sealed class DesktopHost : XnaGame
         }
     }
 
-    private void HandleFullscreenKey()
+    private void OnFullscreenKey(Keys key, bool down)
     {
-        var down = Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (down && !_fullscreenKeyDown)
+        if (key == Keys.F11)
         {
-            _graphics.ToggleFullScreen();
+            _fullscreen.KeyChanged(down);
         }
-        _fullscreenKeyDown = down;
+    }
+
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole display at the display's own mode: it needs no window manager to
+    /// honour a fullscreen request, so the window, the back buffer and the letterbox always agree on its size. Back in
+    /// the window, all three take the size and place the player last gave the window.
+    /// </summary>
+    private void ApplyFullscreenTaps()
+    {
+        var display = GraphicsDevice.Adapter.CurrentDisplayMode;
+        while (_fullscreen.TryToggle(display.Width, display.Height, out var size))
+        {
+            if (_fullscreen.IsFullscreen)
+            {
+                _windowedPosition = Window.Position;
+            }
+            Window.IsBorderless = _fullscreen.IsFullscreen;
+            _graphics.PreferredBackBufferWidth = size.Width;
+            _graphics.PreferredBackBufferHeight = size.Height;
+            _graphics.ApplyChanges();
+            Window.Position = _fullscreen.IsFullscreen ? Point.Zero : _windowedPosition;
+        }
     }
 }

@@ -8,16 +8,21 @@ namespace Zorvand.Engine.Desktop;
 /// The mouse stands in for the finger: its left button is the contact and its position, seen through the
 /// window's letterbox, the finger's place in reference pixels. The window's buffered key events (with their
 /// repeats) and typed text reach the text fields, Escape is the back button, and the window's focus is the
-/// application's. The wheel and the right and middle buttons are reported for the editor's view.
+/// application's. The wheel and the right and middle buttons are reported for the editor's view. The mouse's
+/// presses and releases are taken from SDL's event queue as they happen, so none is lost between two frames.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
     private readonly Microsoft.Xna.Framework.Game _game;
     private readonly InputReporter _reporter = new();
+    private readonly MouseEventWatch? _mouseEvents;
 
+    /// <summary>Made once the game's window exists, since the mouse's events are watched on the SDL that runs it.</summary>
     public DesktopInput(Microsoft.Xna.Framework.Game game)
     {
         _game = game;
+        _mouseEvents = MouseEventWatch.Install();
+        _reporter.MouseFromEvents = _mouseEvents is not null;
         game.Window.KeyDown += (_, e) => Queue(e.Key, down: true);
         game.Window.KeyUp += (_, e) => Queue(e.Key, down: false);
         game.Window.TextInput += (_, e) => _reporter.QueueText(e.Character);
@@ -25,6 +30,10 @@ public sealed class DesktopInput : IInputSource
 
     public void Poll(InputSystem input)
     {
+        while (_mouseEvents is not null && _mouseEvents.TryTake(out var mouseEvent))
+        {
+            _reporter.QueueMouse(mouseEvent);
+        }
         var mouse = Mouse.GetState();
         var bounds = _game.Window.ClientBounds;
         _reporter.Report(input, new DeviceSnapshot(bounds.Width, bounds.Height, mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed, _game.IsActive,
