@@ -14,13 +14,13 @@ public class DialogStackTests
         var stack = DialogStack.instance!;
         var quit = DialogManagerPersistent.instance!.dialogQuit!;
 
-        PressBack(fixture.Host);
+        ScreenTaps.PressBack(fixture.Host);
         Assert.True(quit.GameObject.ActiveSelf);
         Assert.Same(quit, Assert.Single(stack.stack));
         Assert.True(game.isPaused);
         Assert.Equal(0f, Time.TimeScale);
 
-        PressBack(fixture.Host);
+        ScreenTaps.PressBack(fixture.Host);
         Assert.False(quit.GameObject.ActiveSelf);
         Assert.Equal(0, stack.Count);
         Assert.False(game.isPaused);
@@ -183,7 +183,7 @@ public class DialogStackTests
         Device.QuitHandler = () => quitCalls++;
         try
         {
-            PressBack(fixture.Host);
+            ScreenTaps.PressBack(fixture.Host);
             ScreenTaps.Tap(fixture.Host, "Quit", DialogManagerPersistent.instance!.dialogQuit);
         }
         finally
@@ -193,15 +193,6 @@ public class DialogStackTests
 
         Assert.Equal(1, quitCalls);
         Assert.Equal(3, new KeyValueStore(Path.Combine(fixture.DataFolder, Prefs.FileName)).GetInt(Analytics.KEY_ADS_WATCHED));
-    }
-
-    /// <summary>Escape, as the device's back button arrives.</summary>
-    private static void PressBack(HeadlessHost host)
-    {
-        host.World.Input.PressKey(Key.Escape);
-        host.Step();
-        host.World.Input.ReleaseKey(Key.Escape);
-        host.Step();
     }
 
     private sealed class StickyDialog : UIDialog

@@ -204,7 +204,7 @@ public class HeroViewTests
         Assert.Equal(SimulationMode2D.Script, Physics2D.SimulationMode);
         Assert.Equal(1, DialogStack.instance!.Count);
 
-        PressBack(fixture.Host);
+        ScreenTaps.PressBack(fixture.Host);
 
         Assert.False(view.GameObject.ActiveSelf);
         Assert.Equal(SimulationMode2D.FixedUpdate, Physics2D.SimulationMode);
@@ -219,11 +219,11 @@ public class HeroViewTests
         var view = Open(fixture, Attempt(fixture, 100, 1));
         view.OnRandom();
 
-        PressBack(fixture.Host);
+        ScreenTaps.PressBack(fixture.Host);
         Assert.True(view.GameObject.ActiveSelf);
         Assert.True(fixture.Host.RunUntil(() => !view.randomizing, 10f));
         Assert.Equal(2, MetaEngine.instance!.heroesUnlocked);
-        PressBack(fixture.Host);
+        ScreenTaps.PressBack(fixture.Host);
         Assert.False(view.GameObject.ActiveSelf);
     }
 
@@ -320,14 +320,6 @@ public class HeroViewTests
 
         Assert.True(hud.viewHeroes!.GameObject.ActiveSelf);
         Assert.Equal(HEROES, hud.viewHeroes.items.Count);
-    }
-
-    private static void PressBack(HeadlessHost host)
-    {
-        host.World.Input.PressKey(Key.Escape);
-        host.Step();
-        host.World.Input.ReleaseKey(Key.Escape);
-        host.Step();
     }
 
     private sealed class LowDice : IRandomSource

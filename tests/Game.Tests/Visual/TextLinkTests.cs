@@ -9,14 +9,6 @@ public class TextLinkTests
     // Headless, every character is half the font size wide: 20 pixels at size 40, so "Read " ends 100 pixels in.
     private static readonly Vector2 TextCorner = new(100f, 1000f);
 
-    private static void TapOn(GameFixture fixture, Vector2 at)
-    {
-        fixture.Host.World.Input.PressPointer(at);
-        fixture.Host.Step();
-        fixture.Host.World.Input.ReleasePointer(at);
-        fixture.Host.Step();
-    }
-
     [Theory]
     [InlineData("https://zorvand.example/terms", 130f, "https://zorvand.example/terms")]
     [InlineData("mailto:help@zorvand.example", 130f, "mailto:help@zorvand.example")]
@@ -45,7 +37,7 @@ public class TextLinkTests
             rect.GameObject.AddComponent<OpenTextLink>();
             fixture.Host.Step();
 
-            TapOn(fixture, TextCorner + new Vector2(tapX, 100f - 24f));
+            ScreenTaps.TapAt(fixture.Host, TextCorner + new Vector2(tapX, 100f - 24f));
         }
         finally
         {
