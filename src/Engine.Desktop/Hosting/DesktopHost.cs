@@ -158,6 +158,11 @@ public sealed class DesktopHost : XnaGame
     /// </summary>
     private void ApplyFullscreenTaps()
     {
+        // Asked every frame, so the display is only looked at when there is something to do.
+        if (!_fullscreen.IsAsked)
+        {
+            return;
+        }
         var display = GraphicsDevice.Adapter.CurrentDisplayMode;
         while (_fullscreen.TryToggle(display.Width, display.Height, out var size))
         {

@@ -14,6 +14,9 @@ internal sealed class FullscreenSwitch(int width, int height)
 
     public bool IsFullscreen { get; private set; }
 
+    /// <summary>Whether a tap waits to be acted on.</summary>
+    public bool IsAsked => _taps > 0;
+
     /// <summary>The key went down or up; a down while it is held is the keyboard's repeat, no tap.</summary>
     public void KeyChanged(bool down)
     {
