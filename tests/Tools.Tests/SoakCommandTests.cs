@@ -26,8 +26,25 @@ public sealed class SoakCommandTests : IDisposable
 
         Assert.Equal(0, code);
         var line = output.ToString().Trim().Split('\n')[^1];
-        var match = Regex.Match(line, @"^attempts=(\d+) wins=(\d+) losses=(\d+) exceptions=0 heap_growth_mb=-?\d+\.\d\d listeners_growth=0$");
+        var match = Regex.Match(line, @"^attempts=(\d+) wins=(\d+) losses=(\d+) exceptions=0 heap_growth_mb=-?\d+\.\d\d listeners_growth=0 replays_won=(\d+) replays_played=(\d+)$");
         Assert.True(match.Success, line);
         Assert.Equal("4", match.Groups[1].Value);
+        Assert.Equal(match.Groups[5].Value, match.Groups[4].Value);
+    }
+
+    /// <summary>
+    /// Every level's world draws from its own seeded dice and every attempt starts its steps alike, so a replay wins
+    /// from the start screen, after a loss, a pause or a retry, whatever the screens drew before it.
+    /// </summary>
+    [Fact]
+    public void Every_shipped_replay_wins_through_the_real_flow()
+    {
+        Engine.Log.ToConsole = false;
+        var run = new SoakRun(ToolWorld.Create(), seed: 5);
+
+        var seen = run.PlayEveryReplay();
+
+        Assert.Equal(Gameplay.DataLevelIndex.Load(Gameplay.LevelLoader.INDEX)!.levelCount, seen.Count);
+        Assert.All(seen, s => Assert.True(s.State == Gameplay.GameState.Win, $"{s.Level}: {s.State}"));
     }
 }

@@ -68,7 +68,15 @@ public static class Device
 {
     public static IClock Clock { get; set; } = new SystemClock();
 
+    /// <summary>The game-wide stream: quips, fades, screens, ids. Nothing that steers a level's world draws from it.</summary>
     public static IRandomSource Random { get; set; } = new SeededRandom();
+
+    /// <summary>
+    /// The draws of a level's world (a mine's first sway, a bumper's idle phase, a force field's gusts). The level
+    /// loader seeds it afresh for every attempt, so the same drags play out alike however the screens around the
+    /// level drew from <see cref="Random"/>.
+    /// </summary>
+    public static IRandomSource LevelRandom { get; set; } = new SeededRandom(0);
 
     /// <summary>Set by hosts: what quitting the application does, once the saved data is written (the desktop host closes its window).</summary>
     public static Action? QuitHandler { get; set; }

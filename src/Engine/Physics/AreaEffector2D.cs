@@ -92,7 +92,7 @@ public sealed class AreaEffector2D : Behaviour
         var magnitude = ForceMagnitude;
         if (ForceVariation != 0f)
         {
-            magnitude += Device.Random.Range(-ForceVariation, ForceVariation);
+            magnitude += Device.LevelRandom.Range(-ForceVariation, ForceVariation);
         }
         var (sin, cos) = MathF.SinCos(ForceAngle * Mathf.Deg2Rad);
         var direction = new Vector2(cos, sin);

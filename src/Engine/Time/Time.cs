@@ -31,6 +31,9 @@ public static class Time
 
     public static long PhysicsStepCount => State.PhysicsStepCount;
 
+    /// <summary>See <see cref="TimeState.RealignFixedSteps"/>: a level start calls it so every attempt steps alike.</summary>
+    public static void RealignFixedSteps() => State.RealignFixedSteps();
+
     public static int TargetFrameRate
     {
         get => State.TargetFrameRate;

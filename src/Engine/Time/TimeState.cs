@@ -85,6 +85,12 @@ public sealed class TimeState
         _accumulator += scaled;
     }
 
+    /// <summary>
+    /// Drops the part of a step the accumulator holds, so the steps of the frames that follow fall as they did
+    /// right after the world began, however the frames before were cut.
+    /// </summary>
+    internal void RealignFixedSteps() => _accumulator = 0;
+
     /// <summary>Runs the physics steps that the accumulated game time calls for: the only fixed-step accumulator.</summary>
     internal void RunFixedSteps(Action step)
     {

@@ -25,6 +25,12 @@ public class GameEngine : Singleton<GameEngine>
     public int moves = 5;
     public bool lastLevelCompleted;
     public Level? currentLevel;
+
+    /// <summary>
+    /// The physics step count when the attempt began running; replays count their steps from it. The steps of
+    /// every attempt are realigned there, so the same drags at the same steps play out alike in any flow.
+    /// </summary>
+    public long startStep;
     public int sessionCoins;
     public bool isPaused;
 
@@ -97,6 +103,8 @@ public class GameEngine : Singleton<GameEngine>
     private void OnLevelLoaded(Level loaded)
     {
         currentLevel = loaded;
+        Time.RealignFixedSteps();
+        startStep = Time.PhysicsStepCount;
         moves = loaded.moves + PlayerData.additionalMoves;
         SetRunning();
     }

@@ -137,7 +137,7 @@ public class Level : Behaviour
             }
             Tweens.Scale(levelObject.Transform, 0f, HIDE_SCALE_SECONDS)
                 .SetEase(Ease.InCubic)
-                .SetDelay(Device.Random.Range(0f, HIDE_MAX_DELAY_SECONDS));
+                .SetDelay(Device.LevelRandom.Range(0f, HIDE_MAX_DELAY_SECONDS));
         }
     }
 }

@@ -16,6 +16,12 @@ public class LevelLoader : Singleton<LevelLoader>
 
     public static bool qaLevels;
 
+    /// <summary>
+    /// Mixed with the level's id into the seed of <see cref="Device.LevelRandom"/>. It stays 0 in play, so every
+    /// attempt at a level starts its world alike; a tool may vary it to see how much a level leans on chance.
+    /// </summary>
+    public static int attemptSeed;
+
     private static DataLevelIndex index = new();
 
     public string testLevelPath = "";
@@ -99,6 +105,9 @@ public class LevelLoader : Singleton<LevelLoader>
         return level;
     }
 
+    /// <summary>A seed that is the same in every run of the program (string and tuple hashes are not).</summary>
+    public static int LevelSeed(int levelId, int attempt) => unchecked((int)(((uint)levelId * 2654435761u) ^ ((uint)attempt * 40503u + 0x9E3779B9u)));
+
     private static DataLevelIndex.Index SingleLevelEntry(string name, string path) =>
         new() { name = name, asset = name, path = path, id = 1, order = 1, city = 1 };
 
@@ -122,6 +131,7 @@ public class LevelLoader : Singleton<LevelLoader>
     private void Deliver(string text)
     {
         OnLevelDataLoaded?.Invoke(loadedLevelIndex, index.GetCity(loadedLevelIndex.city));
+        Device.LevelRandom = new SeededRandom(LevelSeed(loadedLevelIndex.id, attemptSeed));
         var level = LoadLevel(text);
         OnLevelLoaded?.Invoke(level);
     }

@@ -28,7 +28,7 @@ public class Collectable : Behaviour, ITriggerEnter2D
         if (anim?.Controller?.DefaultState is { } state)
         {
             // Each pick-up starts its cycle a little apart, so a row of them does not pulse in step.
-            anim.Play(state.Name, 0, Device.Random.Range(0f, MAX_START_OFFSET));
+            anim.Play(state.Name, 0, Device.LevelRandom.Range(0f, MAX_START_OFFSET));
         }
     }
 
@@ -44,7 +44,7 @@ public class Collectable : Behaviour, ITriggerEnter2D
             return;
         }
         Tweens.MoveLocalY(body.Transform, body.Transform.LocalPosition.Y + BOB, BOB_SECONDS)
-            .SetDelay(Device.Random.Range(0f, MAX_BOB_DELAY)).SetPingPong().SetEase(Ease.InOutSine).SetIgnoreTimeScale();
+            .SetDelay(Device.LevelRandom.Range(0f, MAX_BOB_DELAY)).SetPingPong().SetEase(Ease.InOutSine).SetIgnoreTimeScale();
     }
 
     public void OnTriggerEnter2D(Collider2D other)

@@ -27,7 +27,7 @@ public class BodyRandomizer : Behaviour
         {
             yield break;
         }
-        body = models[Device.Random.Range(0, models.Length)];
+        body = models[Device.LevelRandom.Range(0, models.Length)];
         body.SetActive(true);
     }
 }

@@ -71,5 +71,5 @@ public class Bumper : LevelObject, ICollisionEnter2D
     }
 
     /// <summary>Starts the idle pulse at a random point, so the bumpers of a level do not pulse in step.</summary>
-    public void AnimRandomStart() => anim?.Play(STATE_IDLE, 0, Device.Random.Range(0f, 1f));
+    public void AnimRandomStart() => anim?.Play(STATE_IDLE, 0, Device.LevelRandom.Range(0f, 1f));
 }

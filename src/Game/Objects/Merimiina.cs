@@ -34,8 +34,8 @@ public class Merimiina : ExplodingLevelObject, IChainReceiver, IExplosionReceive
         {
             return;
         }
-        var size = Device.Random.Range(JITTER_MIN, JITTER_MAX);
-        if (Device.Random.Range(0f, 1f) < 0.5f)
+        var size = Device.LevelRandom.Range(JITTER_MIN, JITTER_MAX);
+        if (Device.LevelRandom.Range(0f, 1f) < 0.5f)
         {
             size = -size;
         }

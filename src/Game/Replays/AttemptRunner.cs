@@ -12,14 +12,17 @@ public sealed class AttemptRunner(HeadlessHost host)
 {
     public const float NEXT_DRAG_AFTER = 3f;
     public const float LOAD_SECONDS = 5f;
-    public const int RANDOM_SEED = 1;
+    /// <summary>
+    /// Physics steps from the attempt's start to its first drag: later than any flow (a fade, a retry, the first
+    /// level's card) lets the finger in, so a replay recorded here plays alike from the start screen or a retry.
+    /// </summary>
+    public const int FIRST_TOUCH_STEP = 60;
     private const int CLOSE_TRIES = 5;
     private const int CLOSE_FRAMES = 30;
 
     private GameEngine? engine;
     private ReplayRecorder? recorder;
     private float startTime;
-    private long baseStep;
 
     public Replay recorded => recorder?.replay ?? new Replay();
 
@@ -29,13 +32,27 @@ public sealed class AttemptRunner(HeadlessHost host)
     /// <summary>
     /// Loads the game scene with level <paramref name="level"/> of the index (or the bonus level) and waits for the
     /// player's first chance to touch, closing with the back button any card that holds it back (the first level's
-    /// how-to); false when the level did not load. Replay steps count from that first chance.
+    /// how-to), and at least until <see cref="FIRST_TOUCH_STEP"/>; false when the level did not load. Replay steps
+    /// count from the attempt's start.
     /// </summary>
     public bool Load(int level, bool bonus = false)
     {
         GameEngine.loadBonusLevel = bonus;
-        // Objects that start with a random nudge (a sea mine's sway) must nudge alike in every run of a replay.
-        Device.Random = new SeededRandom(RANDOM_SEED);
+        GameEngine.editorPlayMode = false;
+        return Start(level);
+    }
+
+    /// <summary>Like <see cref="Load(int, bool)"/> for a level file of one's own, played as the editor's test play plays it.</summary>
+    public bool LoadFile(string path)
+    {
+        GameEngine.loadBonusLevel = false;
+        GameEngine.editorPlayMode = true;
+        GameEngine.editorLevelPath = path;
+        return Start(1);
+    }
+
+    private bool Start(int level)
+    {
         host.World.Input.Source = null;
         host.LoadScene(GameScenes.Game);
         // After the load: the saved data's first check may reset it, and the level is read on the first frame.
@@ -45,10 +62,9 @@ public sealed class AttemptRunner(HeadlessHost host)
         {
             return false;
         }
-        engine = GameEngine.instance;
+        engine = GameEngine.instance!;
+        host.RunUntil(() => Time.PhysicsStepCount - engine.startStep >= FIRST_TOUCH_STEP, LOAD_SECONDS);
         startTime = Time.GameTime;
-        baseStep = Time.PhysicsStepCount;
-        recorder.baseStep = baseStep;
         return true;
     }
 
@@ -81,7 +97,7 @@ public sealed class AttemptRunner(HeadlessHost host)
 
     public AttemptResult PlayReplay(Replay replay, float seconds)
     {
-        host.World.Input.Source = new ReplayInput(replay.launches, baseStep);
+        host.World.Input.Source = new ReplayInput(replay.launches, engine!.startStep);
         return RunToEnd(seconds);
     }
 

@@ -6,7 +6,8 @@ namespace Zorvand.Gameplay;
 
 /// <summary>
 /// An attempt recorded as its launches. The file is plain text, one launch per line:
-/// "launch DOWNSTEP UPSTEP STARTX STARTY ENDX ENDY"; lines starting with '#' are comments.
+/// "launch DOWNSTEP UPSTEP STARTX STARTY ENDX ENDY"; lines starting with '#' are comments. Positions are written in
+/// full, as a hundredth of a pixel can turn a bank shot into a miss.
 /// </summary>
 public sealed class Replay
 {
@@ -46,7 +47,7 @@ public sealed class Replay
         foreach (var l in launches)
         {
             text.Append(string.Create(CultureInfo.InvariantCulture,
-                $"launch {l.DownStep} {l.UpStep} {l.Start.X:0.###} {l.Start.Y:0.###} {l.End.X:0.###} {l.End.Y:0.###}\n"));
+                $"launch {l.DownStep} {l.UpStep} {l.Start.X:R} {l.Start.Y:R} {l.End.X:R} {l.End.Y:R}\n"));
         }
         return text.ToString();
     }

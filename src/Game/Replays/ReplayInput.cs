@@ -5,7 +5,7 @@ namespace Zorvand.Gameplay;
 /// <summary>
 /// Plays a replay's launches into the engine's input, as a finger would: down (and straight to the end point)
 /// on the first frame whose physics step has reached the launch's down step, up once it has reached the up step.
-/// Steps count from <paramref name="baseStep"/>, the world's step count when the attempt's scene was loaded.
+/// Steps count from <paramref name="baseStep"/>, the attempt's start (<see cref="GameEngine.startStep"/>).
 /// </summary>
 public sealed class ReplayInput(IReadOnlyList<ReplayLaunch> launches, long baseStep) : IInputSource
 {

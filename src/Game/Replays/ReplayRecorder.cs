@@ -3,12 +3,10 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>Writes down every finger down and up of the attempt with the physics step it arrived at, as a replay.</summary>
+/// <summary>Writes down every finger down and up of the attempt with the physics step it arrived at, counted from the attempt's start, as a replay.</summary>
 public class ReplayRecorder : Behaviour
 {
     public Replay replay = new();
-    /// <summary>The world's step count when the attempt's scene was loaded: the replay's steps count from here.</summary>
-    public long baseStep;
 
     private InputManager? inputManager;
     private InputManager.StartTouchEvent? startHandler;
@@ -42,7 +40,7 @@ public class ReplayRecorder : Behaviour
 
     private void OnStartTouch(Vector2 position, float time)
     {
-        downStep = Time.PhysicsStepCount - baseStep;
+        downStep = Step();
         downPosition = position;
         isDown = true;
     }
@@ -51,8 +49,10 @@ public class ReplayRecorder : Behaviour
     {
         if (isDown)
         {
-            replay.launches.Add(new ReplayLaunch(downStep, Time.PhysicsStepCount - baseStep, downPosition, position));
+            replay.launches.Add(new ReplayLaunch(downStep, Step(), downPosition, position));
             isDown = false;
         }
     }
+
+    private static long Step() => Time.PhysicsStepCount - (GameEngine.instance?.startStep ?? 0);
 }

@@ -12,7 +12,7 @@ public sealed class SoakCommand : IToolCommand
 
     public string Summary =>
         "Plays N attempts from the start screen on, pressing the game's buttons (replays win, missed launches lose, pauses, " +
-        "retries, main menu); prints attempts=, wins=, losses=, exceptions=, heap_growth_mb=, listeners_growth= and fails on any exception.";
+        "retries, main menu); prints attempts=, wins=, losses=, exceptions=, heap_growth_mb=, listeners_growth=, replays_won=, replays_played= and fails on any exception or a replay that does not win.";
 
     public int Run(ToolArguments args)
     {
@@ -53,8 +53,8 @@ public sealed class SoakCommand : IToolCommand
         }
         var growth = ListenerGrowth(firstListeners, lastListeners);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"attempts={run.attempts} wins={run.wins} losses={run.losses} exceptions={run.exceptions} heap_growth_mb={(lastHeap - firstHeap) / 1048576.0:0.00} listeners_growth={growth}"));
-        return run.exceptions > 0 || stuck ? 1 : 0;
+            $"attempts={run.attempts} wins={run.wins} losses={run.losses} exceptions={run.exceptions} heap_growth_mb={(lastHeap - firstHeap) / 1048576.0:0.00} listeners_growth={growth} replays_won={run.replaysWon} replays_played={run.replaysPlayed}"));
+        return run.exceptions > 0 || stuck || run.replaysWon != run.replaysPlayed ? 1 : 0;
     }
 
     /// <summary>How many more subscribers the static events hold after the last attempt than after the first; the growers go to standard error.</summary>

@@ -25,19 +25,16 @@ public sealed class SoakRun(HeadlessHost host, int seed)
     public int wins { get; private set; }
     public int losses { get; private set; }
     public int exceptions { get; private set; }
+    /// <summary>Attempts played by a shipped replay, and how many of them won: every one should.</summary>
+    public int replaysPlayed { get; private set; }
+    public int replaysWon { get; private set; }
 
     /// <summary>Called after the first and after every later attempt.</summary>
     public Action<int>? afterAttempt;
 
     public void Run(int count)
     {
-        host.LoadScene(GameScenes.Start);
-        // A data folder the soak was given may hold a player who accepted the terms already.
-        Require(WaitFor(() => ButtonPresser.Find("Accept") is not null || ReadyOrBetweenLevels()), "the terms dialog never offered its button");
-        if (ButtonPresser.Find("Accept") is not null)
-        {
-            Require(Press("Accept"), "the terms dialog's button did not press");
-        }
+        Begin();
         while (attempts < count)
         {
             // A capture per attempt, so a long soak holds no more of the log than one attempt's lines.
@@ -51,7 +48,67 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         }
     }
 
-    private void PlayAttempt()
+    /// <summary>
+    /// Plays every level of the index once by its shipped replay, in play order, each after a detour of its own (a
+    /// lost attempt and the loss screen's again, the pause dialog's retry, or the HUD's retry); returns how each
+    /// replay ended.
+    /// </summary>
+    public List<(string Level, GameState State)> PlayEveryReplay()
+    {
+        var seen = new List<(string, GameState)>();
+        Begin();
+        for (var level = 1; level <= LevelLoader.levelCount; level++)
+        {
+            ReachAttempt();
+            Detour(level % 3);
+            ReachAttempt();
+            var entry = LevelLoader.instance!.loadedLevelIndex;
+            var game = GameEngine.instance!;
+            PlayReplay(ShippedReplays.For(entry) ?? throw new SoakStuckException($"{entry.asset} ships no replay"), game);
+            seen.Add((entry.asset, game.state));
+            if (game.state != GameState.Win)
+            {
+                break;
+            }
+            Require(WaitFor(() => ButtonPresser.Find("ButtonNext") is not null) && Press("ButtonNext"), "the win screen never offered next");
+        }
+        return seen;
+    }
+
+    private void Detour(int which)
+    {
+        switch (which)
+        {
+            case 0:
+                Play(Misses());
+                Require(WaitFor(() => ButtonPresser.Find("ButtonAgain") is not null) && Press("ButtonAgain"), "the loss screen never offered again");
+                break;
+            case 1:
+                Require(Press("PauseButton"), "the pause button did not press");
+                Step(30);
+                Require(Press("Retry"), "the pause dialog's retry did not press");
+                break;
+            default:
+                Step(45);
+                Require(Press("RetryButton"), "the HUD's retry did not press");
+                break;
+        }
+    }
+
+    /// <summary>From the start screen to the first level, accepting the terms if they are asked.</summary>
+    private void Begin()
+    {
+        host.LoadScene(GameScenes.Start);
+        // A data folder the soak was given may hold a player who accepted the terms already.
+        Require(WaitFor(() => ButtonPresser.Find("Accept") is not null || ReadyOrBetweenLevels()), "the terms dialog never offered its button");
+        if (ButtonPresser.Find("Accept") is not null)
+        {
+            Require(Press("Accept"), "the terms dialog's button did not press");
+        }
+    }
+
+    /// <summary>Waits for a running attempt, pressing on through the city news or the game's end, and closes the first level's card.</summary>
+    private void ReachAttempt()
     {
         Require(WaitFor(ReadyOrBetweenLevels), "no attempt started running");
         while (!AttemptReady())
@@ -63,6 +120,11 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         {
             Press("Close");
         }
+    }
+
+    private void PlayAttempt()
+    {
+        ReachAttempt();
         var roll = dice.NextDouble();
         if (roll < 0.08)
         {
@@ -70,8 +132,15 @@ public sealed class SoakRun(HeadlessHost host, int seed)
             return;
         }
         var replay = roll < 0.55 ? ShippedReplays.For(LevelLoader.instance!.loadedLevelIndex) : null;
-        Play(replay is null ? Misses() : ReplayFromNow(replay));
         var game = GameEngine.instance!;
+        if (replay is null)
+        {
+            Play(Misses());
+        }
+        else
+        {
+            PlayReplay(replay, game);
+        }
         if (game.isRunning)
         {
             // Neither won nor lost in time: the HUD's retry button starts over.
@@ -107,6 +176,18 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         }
     }
 
+    /// <summary>A replay counts its steps from the attempt's start, so it plays as recorded whichever screens came before.</summary>
+    private void PlayReplay(Replay replay, GameEngine game)
+    {
+        Play(new ReplayInput(replay.launches, game.startStep));
+        replaysPlayed++;
+        replaysWon += game.state == GameState.Win ? 1 : 0;
+        if (game.state != GameState.Win)
+        {
+            Console.Error.WriteLine($"soak: attempt {attempts + 1}: the replay of {LevelLoader.instance!.loadedLevelIndex.asset} did not win");
+        }
+    }
+
     private void Play(IInputSource input)
     {
         var game = GameEngine.instance!;
@@ -115,9 +196,6 @@ public sealed class SoakRun(HeadlessHost host, int seed)
         WaitFor(() => !game.isRunning || Time.GameTime - start > ATTEMPT_LIMIT, ATTEMPT_LIMIT * 10f);
         host.World.Input.Source = null;
     }
-
-    /// <summary>A replay counts its steps from the player's first chance to touch: now, with the fade gone and any card closed.</summary>
-    private static ReplayInput ReplayFromNow(Replay replay) => new(replay.launches, Time.PhysicsStepCount);
 
     /// <summary>Short drags straight up from the middle: the hero hops down into the floor and spends its moves there.</summary>
     private ScriptedDrags Misses()

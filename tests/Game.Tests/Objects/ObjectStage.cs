@@ -13,12 +13,12 @@ internal sealed class ObjectStage : IDisposable
 {
     private readonly GameFixture fixture = new();
     private readonly Level level;
-    private readonly IRandomSource random = Device.Random;
+    private readonly IRandomSource random = Device.LevelRandom;
 
     public ObjectStage(bool gravity = false)
     {
         // The mines' first sway is random: a fixed seed keeps every run the same.
-        Device.Random = new SeededRandom(7);
+        Device.LevelRandom = new SeededRandom(7);
         if (!gravity)
         {
             Physics2D.Gravity = Vector2.Zero;
@@ -82,7 +82,7 @@ internal sealed class ObjectStage : IDisposable
 
     public void Dispose()
     {
-        Device.Random = random;
+        Device.LevelRandom = random;
         fixture.Dispose();
     }
 }

@@ -58,7 +58,8 @@ public class CityEnvironmentTests
         var cleared = GameEngine.instance!.currentLevel!.Objects.First(o => o.GetComponent<SideWall>() is null && o is GroundBlock);
 
         GameEngine.instance.SetWin();
-        fixture.Host.AdvanceSeconds(3.5f);
+        // The last object starts to shrink up to the longest of the level's random delays after the others.
+        fixture.Host.AdvanceSeconds(3.5f + Level.HIDE_MAX_DELAY_SECONDS);
         Assert.Equal(0f, cleared.Transform.LossyScale.X, 3);
         Assert.All(walls, w => Assert.True(w.IsActiveAndEnabled && w.Transform.Position.X == before[Array.IndexOf(walls, w)].X, $"{w.Name} left or went"));
         fixture.Host.AdvanceSeconds(2f);
