@@ -5,11 +5,11 @@ namespace Zorvand.Game.Tests;
 
 /// <summary>
 /// A fresh headless world with the game's scenes and templates, an empty data folder of its own and the
-/// game's static play state back at its start values.
+/// game's static play state back at its start values; in simulation mode when asked (see <see cref="World.IsSimulation"/>).
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture()
+    public GameFixture(bool simulation = false)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "zorvand-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -22,7 +22,7 @@ public sealed class GameFixture : IDisposable
         GameEngine.editorLevelPath = "";
         LevelLoader.qaLevels = false;
         Test.isTestMode = false;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(simulation: simulation);
         GameScenes.Register();
     }
 

@@ -2,13 +2,14 @@ namespace Zorvand.Engine;
 
 /// <summary>
 /// Runs the engine without a window on a clock it controls: every frame lasts exactly
-/// <see cref="FrameSeconds"/> of real time. Making one starts a fresh world.
+/// <see cref="FrameSeconds"/> of real time. Making one starts a fresh world, in simulation mode when asked
+/// (see <see cref="World.IsSimulation"/>).
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(int framesPerSecond = 60)
+    public HeadlessHost(int framesPerSecond = 60, bool simulation = false)
     {
-        World = World.Reset();
+        World = World.Reset(simulation);
         FrameSeconds = 1f / framesPerSecond;
     }
 

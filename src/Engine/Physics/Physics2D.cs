@@ -38,6 +38,12 @@ public static class Physics2D
     /// <summary>Stopwatch ticks of whole steps since the world began, and of the library's share of them.</summary>
     public static (long Step, long Library) StepTicks => (World.StepTicks, World.LibraryStepTicks);
 
+    /// <summary>
+    /// A fingerprint of every body's exact position, turn, speeds and sleep: equal after the same steps only when
+    /// the two runs moved every body alike, bit for bit.
+    /// </summary>
+    public static ulong StateHash() => World.StateHash();
+
     /// <summary>Runs one step of the given length now, contacts delivered before it returns.</summary>
     public static bool Simulate(float deltaTime) => World.Simulate(deltaTime);
 

@@ -78,6 +78,21 @@ internal sealed class PhysicsWorld
 
     public int BodyCount => _aether.BodyList.Count;
 
+    /// <summary>FNV-1a over every body's exact pose, speeds and flags, in the library's body order.</summary>
+    public ulong StateHash()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var body in _aether.BodyList)
+        {
+            foreach (var value in (ReadOnlySpan<float>)[body.Position.X, body.Position.Y, body.Rotation, body.LinearVelocity.X, body.LinearVelocity.Y, body.AngularVelocity])
+            {
+                hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(value)) * 1099511628211UL;
+            }
+            hash = (hash ^ (body.Awake ? 1UL : 0UL) ^ (body.Enabled ? 2UL : 0UL)) * 1099511628211UL;
+        }
+        return hash;
+    }
+
     /// <summary>Bytes allocated on this thread inside the library's own steps (contact callbacks included) since this world began.</summary>
     public long LibraryStepBytes { get; private set; }
 

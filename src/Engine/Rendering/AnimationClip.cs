@@ -68,6 +68,19 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>Whether a curve moves, turns or scales a transform that <paramref name="test"/> accepts.</summary>
+    internal bool MovesAny(Func<string, Transform?> find, Func<Transform, bool> test)
+    {
+        foreach (var (path, property, _) in _curves)
+        {
+            if (property != AnimatedProperty.Alpha && find(path) is { } target && test(target))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Sets every animated value to the clip's value at <paramref name="time"/> seconds into a cycle.</summary>
     internal void Apply(Func<string, Transform?> find, float time)
     {

@@ -10,6 +10,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, Transform?> _paths = new(StringComparer.Ordinal);
     private readonly Func<string, Transform?> _find;
     private AnimatorController? _controller;
+    private bool? _movesBodies;
 
     public Animator()
     {
@@ -22,6 +23,7 @@ public sealed class Animator : Behaviour
         set
         {
             _controller = value;
+            _movesBodies = null;
             _bools.Clear();
             foreach (var (name, initial) in value?.Parameters ?? [])
             {
@@ -104,7 +106,20 @@ public sealed class Animator : Behaviour
         ApplyCurrent();
     }
 
-    protected internal override void LateUpdate() => Advance(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    /// <summary>In simulation mode an animator that moves no collider only presents, so it stands still there.</summary>
+    protected internal override void LateUpdate()
+    {
+        if (World.Current.IsSimulation && !MovesBodies)
+        {
+            return;
+        }
+        Advance(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
+
+    // Asked on the first frame, once the object's children (and their colliders) are all in place.
+    private bool MovesBodies => _movesBodies ??= _controller?.States.Any(s => s.Clip?.MovesAny(_find, CarriesCollider) ?? false) ?? false;
+
+    private static bool CarriesCollider(Transform target) => target.GameObject.GetComponentInChildren<Collider2D>(includeInactive: true) is not null;
 
     private void TakeTransition()
     {

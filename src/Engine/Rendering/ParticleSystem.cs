@@ -6,6 +6,7 @@ namespace Zorvand.Engine;
 /// A particle effect, simulated by the engine every frame (game time, times <see cref="SimulationSpeed"/>) and drawn
 /// by the backend as sprites. Playing, stopping and clearing reach child effects too, unless told otherwise.
 /// </summary>
+[PresentationOnly]
 public sealed class ParticleSystem : Renderer
 {
     public const float Gravity = -9.81f;

@@ -30,7 +30,10 @@ public abstract class Behaviour : Component
 
     internal int UpdateSlot { get; set; } = -1;
 
-    internal BehaviourHooks Hooks => BehaviourHooks.Of(GetType());
+    private BehaviourHooks? _hooks;
+
+    // A behaviour lives in the world it was made in, so its hooks are looked up once.
+    internal BehaviourHooks Hooks => _hooks ??= BehaviourHooks.Of(GetType(), World.Current.IsSimulation);
 
     protected internal virtual void OnEnable()
     {

@@ -18,8 +18,9 @@ public sealed class World
     private int _awakeSuspension;
     private Action? _fixedStep;
 
-    internal World()
+    internal World(bool simulation = false)
     {
+        IsSimulation = simulation;
         PersistentScene = new Scene(SceneManager.PersistentSceneName);
         ActiveScene = new Scene("Untitled");
     }
@@ -28,13 +29,21 @@ public sealed class World
     public static World Current => _current ??= new World();
 
     /// <summary>
+    /// Simulation mode, for tools that need only an attempt's outcome: behaviours marked
+    /// <see cref="PresentationOnlyAttribute"/> stay out of the frame loop, and everything else (physics on the
+    /// same fixed step, rules, routines, tweens, the camera) runs as in the full game, so the same input gives
+    /// the same bodies. Fixed for the life of the world.
+    /// </summary>
+    public bool IsSimulation { get; }
+
+    /// <summary>
     /// Starts over with an empty world: every object, routine, tween and timer is dropped. The old world's
     /// objects are destroyed first, so components that listen to static events let go of them.
     /// </summary>
-    public static World Reset()
+    public static World Reset(bool simulation = false)
     {
         _current?.TearDown();
-        _current = new World();
+        _current = new World(simulation);
         return _current;
     }
 

@@ -11,6 +11,7 @@ public enum SelectionState
 /// Base of the controls: interactable or not (also locked by canvas groups), and a look per state laid
 /// over its target graphic, as a colour tint and optionally a swapped sprite.
 /// </summary>
+[PresentationOnly]
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _pointerDown;

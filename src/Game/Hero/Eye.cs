@@ -4,6 +4,7 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>A pupil of the monster that leans towards the hero.</summary>
+[PresentationOnly]
 public class Eye : Behaviour
 {
     public const float LEAN = 0.1f;

@@ -6,6 +6,7 @@ namespace Zorvand.Gameplay;
 /// Blends a renderer towards <see cref="secondaryColor"/> by <see cref="blendPhase"/> (1 is the flash colour) through
 /// its own property block, so the sprites that flash still share one material.
 /// </summary>
+[PresentationOnly]
 public class SpriteColorBlend : Behaviour
 {
     public Color secondaryColor = Color.White;

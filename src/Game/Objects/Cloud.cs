@@ -4,6 +4,7 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>Drifts a cloud sideways at its height; one that leaves past the right bound comes back in at the left.</summary>
+[PresentationOnly]
 public class Cloud : Behaviour
 {
     /// <summary>World units per second of game time; positive drifts right. A cloud drifting left never wraps.</summary>

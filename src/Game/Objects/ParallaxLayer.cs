@@ -7,6 +7,7 @@ namespace Zorvand.Gameplay;
 /// Copies a fraction of the main camera's position, for depth: 1 on an axis keeps the layer fixed on screen,
 /// 0 fixed in the world. The layer's own resting place belongs on its children.
 /// </summary>
+[PresentationOnly]
 public class ParallaxLayer : Behaviour
 {
     public Vector2 parallaxEffectMultiplier = Vector2.One;

@@ -4,6 +4,7 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>Scrolls an interface image's picture downwards without end: one whole picture height every 1 / <see cref="scrollSpeed"/> seconds.</summary>
+[PresentationOnly]
 public class ImageScroller : Behaviour
 {
     public Image? image;

@@ -6,6 +6,7 @@ namespace Zorvand.Gameplay;
 /// A dark copy of its sprite drawn behind it: the copy follows the sprite's picture and visibility every frame,
 /// and takes its offset and tint from the shadow material.
 /// </summary>
+[PresentationOnly]
 public class SpriteDropShadow : Behaviour
 {
     public const string SHADOW_NAME = "Shadow";

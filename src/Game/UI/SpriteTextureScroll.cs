@@ -7,6 +7,7 @@ namespace Zorvand.Gameplay;
 /// Scrolls its renderer's texture through the renderer's own property block, so many renderers can share one
 /// material and still scroll each at its own pace.
 /// </summary>
+[PresentationOnly]
 public class SpriteTextureScroll : Behaviour
 {
     /// <summary>Texture lengths per second of game time.</summary>

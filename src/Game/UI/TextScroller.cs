@@ -6,6 +6,7 @@ namespace Zorvand.Gameplay;
 /// An endless ticker: the text and a copy of it right behind it run left together, and whichever has run a whole
 /// width out of sight goes to the back again, so the two follow each other without a gap.
 /// </summary>
+[PresentationOnly]
 public class TextScroller : Behaviour
 {
     private const float SPEED_UNIT = 16f;

@@ -22,6 +22,19 @@ public class ReplayTests
         Assert.Equal(GameState.Win, Play(level, Replay.Load(ReplayFile(level))).State);
     }
 
+    /// <summary>Left out of the frame loop, the renderer-only work must not move a single body by a single bit.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedReplays))]
+    public void SimulationModeMovesEveryBodyAsTheFullGameDoes(string level)
+    {
+        var replay = Replay.Load(ReplayFile(level));
+        var full = Fingerprint(level, replay, simulation: false);
+        var simulated = Fingerprint(level, replay, simulation: true);
+
+        Assert.True(full.Frames > 30, $"only {full.Frames} frames were compared");
+        Assert.Equal(full, simulated);
+    }
+
     [Fact]
     public void EveryShippedLevelShipsAReplay()
     {
@@ -60,13 +73,28 @@ public class ReplayTests
 
     private static string ReplayFile(string level) => Path.Combine(AppPaths.Assets, "Replays", level + Replay.EXTENSION);
 
-    private static AttemptResult Play(string level, Replay replay, float seconds = 60f)
+    private static AttemptResult Play(string level, Replay replay, float seconds = 60f) => Play(level, replay, seconds, simulation: false, null);
+
+    private static AttemptResult Play(string level, Replay replay, float seconds, bool simulation, Action? everyFrame)
     {
-        using var fixture = new GameFixture();
-        var runner = new AttemptRunner(fixture.Host);
+        using var fixture = new GameFixture(simulation);
+        var runner = new AttemptRunner(fixture.Host) { everyFrame = everyFrame };
         var bonus = level + ".json" == LevelLoader.BONUS_LEVEL_FILE;
         var number = bonus ? 1 : DataLevelIndex.Load(LevelLoader.INDEX)!.index.Single(e => e.asset == level + ".json").order;
         Assert.True(runner.Load(number, bonus));
         return runner.PlayReplay(replay, seconds);
+    }
+
+    /// <summary>The outcome and the bodies' state hash after every frame of the replay, folded into one number.</summary>
+    private static (AttemptResult Result, int Frames, ulong Hash) Fingerprint(string level, Replay replay, bool simulation)
+    {
+        var frames = 0;
+        var hash = 0UL;
+        var result = Play(level, replay, 60f, simulation, () =>
+        {
+            frames++;
+            hash = hash * 31 + Physics2D.StateHash();
+        });
+        return (result, frames, hash);
     }
 }
