@@ -17,6 +17,7 @@ public static class CommandLine
         new PlayCommand(),
         new SoakCommand(),
         new StoreWriterCommand(),
+        new SolveCommand(),
     ];
 
     public static int Run(string[] args)

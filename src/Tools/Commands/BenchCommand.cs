@@ -32,6 +32,7 @@ public sealed class BenchCommand : IToolCommand
         new UIBenchmark(),
         new StartupBenchmark(),
         new RetryBenchmark(),
+        new SolveBenchmark(),
     ];
 
     public string Name => "bench";

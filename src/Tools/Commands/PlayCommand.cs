@@ -13,7 +13,7 @@ public sealed class PlayCommand : IToolCommand
 
     public string Name => "play";
 
-    public string Usage => "play --level N [--bonus] [--launch DX,DY]... [--replay FILE] [--record FILE] [--seconds S] [--trace] [--shot FILE.png [--linger S]] [--search [--moves M] [--fine]]";
+    public string Usage => "play --level N [--bonus] [--launch DX,DY]... [--replay FILE] [--record FILE] [--seconds S] [--trace] [--shot FILE.png [--linger S]]";
 
     public string Summary =>
         "Plays level N headless: each --launch drags by DX,DY reference pixels once the hero rests (or 3 s after the last); " +
@@ -37,12 +37,7 @@ public sealed class PlayCommand : IToolCommand
         var host = ToolWorld.Create();
         if (args.Has("search"))
         {
-            drags = new LaunchSearch(level, bonus, args.Has("fine")).Find(args.GetInt("moves", 8)) ?? [];
-            Console.Error.WriteLine(drags.Count == 0
-                ? "search: no win found"
-                : "search: " + string.Join(' ', drags.Select(d => string.Create(CultureInfo.InvariantCulture, $"--launch {d.X:0},{d.Y:0}"))));
-            host = new HeadlessHost();
-            GameScenes.Register();
+            throw new ToolUsageException("the search is a command of its own now: solve --level N prints the winning drags.");
         }
         Log.ConsoleLevel = LogLevel.Warning;
         var runner = new AttemptRunner(host);
