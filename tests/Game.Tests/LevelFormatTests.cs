@@ -325,6 +325,32 @@ public class LevelFormatTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClearingTheLevelAwayShrinksItsChainedMineWithoutThrowingItsBodiesToInfinity(bool blownUp)
+    {
+        using var fixture = new GameFixture();
+        new GameObject("Hero") { Tag = GameTags.PLAYER }.Transform.Position = new Vector3(0, 1, 0);
+        var level = Build(File(
+            Record("mine", "Merimiina", ""","position":{"x":0,"y":8,"z":0}"""),
+            Record("door", "Trapdoor", ""","position":{"x":3,"y":3,"z":0}""")));
+        fixture.Host.AdvanceSeconds(1f);
+        if (blownUp)
+        {
+            level.Objects.Single(o => o.id == "mine").GetComponent<Merimiina>()!.DoExplode();
+            fixture.Host.AdvanceSeconds(0.5f);
+        }
+
+        level.CityCompletedHide();
+        fixture.Host.AdvanceSeconds(4f);
+
+        Assert.Equal(0, Physics2D.NonFiniteBodies);
+        Assert.All(GameObject.FindObjectsOfType<Rigidbody2D>(), body =>
+            Assert.True(float.IsFinite(body.Position.X) && float.IsFinite(body.Position.Y) && body.Velocity.Length() < 1f,
+                $"{body.Name} at {body.Position} moving {body.Velocity}"));
+    }
+
+    [Theory]
     [InlineData(-1, ~(1 << 7))]
     [InlineData(1 << 6, 1 << 6)]
     [InlineData((1 << 7) | (1 << 3), 1 << 3)]

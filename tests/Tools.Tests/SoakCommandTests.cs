@@ -26,7 +26,7 @@ public sealed class SoakCommandTests : IDisposable
 
         Assert.Equal(0, code);
         var line = output.ToString().Trim().Split('\n')[^1];
-        var match = Regex.Match(line, @"^attempts=(\d+) wins=(\d+) losses=(\d+) exceptions=0 heap_growth_mb=-?\d+\.\d\d listeners_growth=0 replays_won=(\d+) replays_played=(\d+)$");
+        var match = Regex.Match(line, @"^attempts=(\d+) wins=(\d+) losses=(\d+) exceptions=0 nonfinite=0 heap_growth_mb=-?\d+\.\d\d listeners_growth=0 replays_won=(\d+) replays_played=(\d+)$");
         Assert.True(match.Success, line);
         Assert.Equal("4", match.Groups[1].Value);
         Assert.Equal(match.Groups[5].Value, match.Groups[4].Value);
@@ -46,5 +46,34 @@ public sealed class SoakCommandTests : IDisposable
 
         Assert.Equal(Gameplay.DataLevelIndex.Load(Gameplay.LevelLoader.INDEX)!.levelCount, seen.Count);
         Assert.All(seen, s => Assert.True(s.State == Gameplay.GameState.Win, $"{s.Level}: {s.State}"));
+    }
+
+    [Fact]
+    public void A_body_thrown_to_nan_during_the_soak_is_counted_and_fails_it()
+    {
+        void Poison(Gameplay.GameState state)
+        {
+            if (state == Gameplay.GameState.Running && Gameplay.Player.instance is { } hero)
+            {
+                hero.GetComponent<Engine.Rigidbody2D>()!.Velocity = new System.Numerics.Vector2(float.NaN, 0f);
+            }
+        }
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        Gameplay.GameEngine.OnGameStateChanged += Poison;
+        int code;
+        try
+        {
+            code = new SoakCommand().Run(new ToolArguments(["--attempts", "1", "--seed", "3"]));
+        }
+        finally
+        {
+            Gameplay.GameEngine.OnGameStateChanged -= Poison;
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(1, code);
+        Assert.Matches(@"nonfinite=[1-9]", output.ToString());
     }
 }

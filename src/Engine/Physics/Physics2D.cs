@@ -35,6 +35,9 @@ public static class Physics2D
     /// <summary>Bytes allocated inside the physics library's own steps since the world began: what the library costs by itself.</summary>
     public static long LibraryStepAllocatedBytes => World.LibraryStepBytes;
 
+    /// <summary>Bodies the physics found with a position or velocity that is not a finite number and put to rest, since the world began.</summary>
+    public static int NonFiniteBodies => World.NonFiniteBodies;
+
     /// <summary>Stopwatch ticks of whole steps since the world began, and of the library's share of them.</summary>
     public static (long Step, long Library) StepTicks => (World.StepTicks, World.LibraryStepTicks);
 

@@ -96,6 +96,9 @@ internal sealed class PhysicsWorld
     /// <summary>Bytes allocated on this thread inside the library's own steps (contact callbacks included) since this world began.</summary>
     public long LibraryStepBytes { get; private set; }
 
+    /// <summary>Bodies found not finite after a step and put to rest, each counted once.</summary>
+    public int NonFiniteBodies { get; private set; }
+
     /// <summary>Stopwatch ticks spent in whole steps, the layer's work and the library's together; the game's contact callbacks are not counted.</summary>
     public long StepTicks { get; private set; }
 
@@ -379,11 +382,55 @@ internal sealed class PhysicsWorld
                 state.RestoreAngularVelocity = false;
                 body.AngularVelocity = state.SavedAngularVelocity;
             }
+            if (!IsFinite(body))
+            {
+                PutToRest(rigidbody);
+                continue;
+            }
             var position = body.Position;
             if (position.X != state.WrittenPosition.X || position.Y != state.WrittenPosition.Y || body.Rotation != state.WrittenAngle)
             {
                 WriteTransform(rigidbody);
             }
+        }
+    }
+
+    private static bool IsFinite(Body body)
+    {
+        var position = body.Position;
+        var velocity = body.LinearVelocity;
+        return float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(body.Rotation) &&
+            float.IsFinite(velocity.X) && float.IsFinite(velocity.Y) && float.IsFinite(body.AngularVelocity);
+    }
+
+    /// <summary>
+    /// Puts a body the solver has thrown to infinity or NaN back where it last stood, still and asleep. Its joints
+    /// and contacts go too: their remembered impulses are not finite either and would poison it again, and through
+    /// them every body it touches, static ones included (nothing times NaN is still NaN).
+    /// </summary>
+    private void PutToRest(Rigidbody2D rigidbody)
+    {
+        var state = rigidbody.State;
+        var body = state.Body!;
+        for (var edge = body.JointList; edge is not null; edge = edge.Next)
+        {
+            edge.Joint.Enabled = false;
+        }
+        body.LinearVelocity = AVector2.Zero;
+        body.AngularVelocity = 0f;
+        body.SetTransform(state.WrittenPosition.ToAether(), state.WrittenAngle);
+        // Switching the body off and on again drops its contacts; they are found afresh at the next step.
+        body.Enabled = false;
+        body.Enabled = true;
+        if (body.BodyType != BodyType.Static)
+        {
+            body.Awake = false;
+        }
+        if (!state.WentNonFinite)
+        {
+            state.WentNonFinite = true;
+            NonFiniteBodies++;
+            Log.Warning($"Physics: {rigidbody.Name} had a position or velocity that is not a finite number; it was put to rest and let go of its joints.");
         }
     }
 

@@ -342,6 +342,9 @@ internal sealed class RigidbodyState
 
     public bool RestoreAngularVelocity { get; set; }
 
+    /// <summary>This body has once been found not finite (and reported).</summary>
+    public bool WentNonFinite { get; set; }
+
     public float SavedAngularVelocity { get; set; }
 
     public int EffectorStamp { get; set; }

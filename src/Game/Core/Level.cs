@@ -135,9 +135,32 @@ public class Level : Behaviour
                 levelObject.GameObject.SetActive(false);
                 continue;
             }
+            HoldStill(levelObject);
             Tweens.Scale(levelObject.Transform, 0f, HIDE_SCALE_SECONDS)
                 .SetEase(Ease.InCubic)
                 .SetDelay(Device.LevelRandom.Range(0f, HIDE_MAX_DELAY_SECONDS));
+        }
+    }
+
+    /// <summary>
+    /// Takes a shrinking object out of the physics' play: its joints let go and its bodies stop where they are.
+    /// A chain shrunk to nothing on its joints pulls every anchor into one point, and the solver then throws
+    /// its links to infinity.
+    /// </summary>
+    private static void HoldStill(LevelObject levelObject)
+    {
+        foreach (var joint in levelObject.GetComponentsInChildren<Joint2D>())
+        {
+            joint.Enabled = false;
+        }
+        foreach (var body in levelObject.GetComponentsInChildren<Rigidbody2D>())
+        {
+            if (body.BodyType == RigidbodyType2D.Dynamic)
+            {
+                body.Velocity = Vector2.Zero;
+                body.AngularVelocity = 0f;
+                body.IsKinematic = true;
+            }
         }
     }
 }

@@ -67,6 +67,9 @@ public class ExplodingLevelObject : LevelObject
         yield return new WaitForSeconds(WAVE_DELAY);
         var pending = new List<Collider2D>();
         Physics2D.OverlapCircle(tr.Position.ToVector2(), explosionRadius, pending, WAVE_MASK);
+        // The blast throws what lies around it, not what is left of the object itself: a sea mine's chain links,
+        // far lighter than anything else, were flung off at hundreds of units a second and spun apart their hinges.
+        pending.RemoveAll(collider => collider.Transform.IsChildOf(Transform));
         var reached = new List<Collider2D>();
         for (var front = FIRST_FRONT; front <= explosionRadius; front += FRONT_STEP)
         {

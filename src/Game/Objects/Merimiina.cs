@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
@@ -87,6 +88,9 @@ public class Merimiina : ExplodingLevelObject, IChainReceiver, IExplosionReceive
         }
         if (miina.GetComponent<Rigidbody2D>() is { } body)
         {
+            // Stopped first: a kinematic body keeps its speed, and a mine struck just before it went off drifted on through the walls.
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
             body.IsKinematic = true;
         }
         if (miina.GetComponent<HingeJoint2D>() is { } hinge)

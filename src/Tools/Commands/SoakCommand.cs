@@ -12,7 +12,8 @@ public sealed class SoakCommand : IToolCommand
 
     public string Summary =>
         "Plays N attempts from the start screen on, pressing the game's buttons (replays win, missed launches lose, pauses, " +
-        "retries, main menu); prints attempts=, wins=, losses=, exceptions=, heap_growth_mb=, listeners_growth=, replays_won=, replays_played= and fails on any exception or a replay that does not win.";
+        "retries, main menu); prints attempts=, wins=, losses=, exceptions=, nonfinite=, heap_growth_mb=, listeners_growth=, replays_won=, " +
+        "replays_played= and fails on any exception, any body whose position or velocity stopped being a finite number, or a replay that does not win.";
 
     public int Run(ToolArguments args)
     {
@@ -53,8 +54,8 @@ public sealed class SoakCommand : IToolCommand
         }
         var growth = ListenerGrowth(firstListeners, lastListeners);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"attempts={run.attempts} wins={run.wins} losses={run.losses} exceptions={run.exceptions} heap_growth_mb={(lastHeap - firstHeap) / 1048576.0:0.00} listeners_growth={growth} replays_won={run.replaysWon} replays_played={run.replaysPlayed}"));
-        return run.exceptions > 0 || stuck || run.replaysWon != run.replaysPlayed ? 1 : 0;
+            $"attempts={run.attempts} wins={run.wins} losses={run.losses} exceptions={run.exceptions} nonfinite={Physics2D.NonFiniteBodies} heap_growth_mb={(lastHeap - firstHeap) / 1048576.0:0.00} listeners_growth={growth} replays_won={run.replaysWon} replays_played={run.replaysPlayed}"));
+        return run.exceptions > 0 || Physics2D.NonFiniteBodies > 0 || stuck || run.replaysWon != run.replaysPlayed ? 1 : 0;
     }
 
     /// <summary>How many more subscribers the static events hold after the last attempt than after the first; the growers go to standard error.</summary>

@@ -158,6 +158,32 @@ public class ExplosiveTests
     }
 
     [Fact]
+    public void AMineStopsWhereItBlowsUpAndItsBlastLeavesItsOwnChainHanging()
+    {
+        using var stage = new ObjectStage(gravity: true);
+        var mine = stage.Place<Merimiina>(MerimiinaTemplate.NAME, new Vector2(0f, 6f));
+        stage.Seconds(0.5f);
+        var body = mine.mine!.GetComponent<Rigidbody2D>()!;
+        var links = mine.GetComponentsInChildren<WreckingballChain>().Select(l => l.GetComponent<Rigidbody2D>()!).ToList();
+        // Struck hard in the step it goes off.
+        body.Velocity = new Vector2(12f, 3f);
+        body.AngularVelocity = 900f;
+
+        mine.DoExplode();
+        var blownAt = body.Position;
+        var (fastest, fastestSpin) = (0f, 0f);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            stage.Host.Step();
+            fastest = MathF.Max(fastest, links.Max(l => l.Velocity.Length()));
+            fastestSpin = MathF.Max(fastestSpin, links.Max(l => MathF.Abs(l.AngularVelocity)));
+        }
+
+        Assert.True(Vector2.Distance(blownAt, body.Position) < 0.01f, $"the burst mine drifted from {blownAt} to {body.Position}");
+        Assert.True(fastest < 5f && fastestSpin < 720f, $"the chain was flung at {fastest:0} units a second, spinning {fastestSpin:0} degrees a second");
+    }
+
+    [Fact]
     public void AnOtherBodyOnTheChainBreaksNothing()
     {
         using var stage = new ObjectStage(gravity: true);
