@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Zorvand.Tools;
 
@@ -58,5 +59,18 @@ public sealed class ToolArguments
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new ToolUsageException($"--{name} takes a number, not '{text}'.");
+    }
+
+    /// <summary>A drag given as "DX,DY" in reference pixels to the option <paramref name="name"/>.</summary>
+    public static Vector2 ParseDrag(string name, string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var dy))
+        {
+            return new Vector2(dx, dy);
+        }
+        throw new ToolUsageException($"--{name} takes DX,DY in reference pixels, such as -120,-400; not '{text}'.");
     }
 }

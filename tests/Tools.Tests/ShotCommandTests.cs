@@ -58,4 +58,24 @@ public sealed class ShotCommandTests : IDisposable
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void An_aim_keeps_the_finger_down_so_the_picture_shows_the_aim_stick()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"zorvand-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var code = new ShotCommand().Run(new ToolArguments([
+                "--scene", "Game", "--pref", "v=4", "--pref", "EULA=1", "--pref", "PROG=3", "--frames", "90",
+                "--aim", "450,-60", "--after", "10", "--out", file]));
+
+            Assert.Equal(0, code);
+            Assert.True(Gameplay.TrajectoryControls.instance!.isAiming);
+            Assert.True(Gameplay.TrajectoryControls.instance.trajectoryStick!.arrow!.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

@@ -6,13 +6,17 @@ namespace Zorvand.Gameplay;
 
 /// <summary>
 /// Draws the aim from the hero: a line along the launch direction ending in an arrow head, and a counter line
-/// along the drag. Each pixel of drag draws <see cref="WORLD_PER_PIXEL"/> world units of line on either side.
+/// along the drag. Each pixel of drag draws <see cref="WORLD_PER_PIXEL"/> world units of line on either side,
+/// shortened where it would leave the view: a long sideways drag would otherwise point the arrow off screen.
+/// Only the drawing is shortened; the launch takes its strength from the drag.
 /// </summary>
 public class TrajectoryStick : Behaviour
 {
     public const float WORLD_PER_PIXEL = 0.045f;
     public const float ARROW_TURN_STEP = 720f;
     public const float NOT_OK_ALPHA = 0.2f;
+    /// <summary>How far inside the view's edges the lines end: the arrow head reaches half a unit past its point, and a little room shows round it.</summary>
+    public const float VIEW_MARGIN = 0.7f;
 
     public GameObject? touchArea;
     public LineRenderer? lineForward;
@@ -66,8 +70,8 @@ public class TrajectoryStick : Behaviour
         var current = CurrentPosition();
         var dir = TrajectoryControls.Normalize(current - startPosition);
         var len = Vector2.Distance(startPosition, current);
-        var fwd = Transform.TransformDirection((dir * len * -WORLD_PER_PIXEL).ToVector3());
-        var back = Transform.TransformDirection((dir * len * WORLD_PER_PIXEL).ToVector3());
+        var fwd = InView(origin, Transform.TransformDirection((dir * len * -WORLD_PER_PIXEL).ToVector3()));
+        var back = InView(origin, Transform.TransformDirection((dir * len * WORLD_PER_PIXEL).ToVector3()));
         DrawLine(lineForward, origin, origin + fwd);
         DrawLine(lineBackward, origin, origin + back);
         if (arrow is null)
@@ -78,6 +82,35 @@ public class TrajectoryStick : Behaviour
         var target = MathF.Atan2(fwd.Y, fwd.X) * Mathf.Rad2Deg - 90f;
         var now = arrow.Transform.Rotation.AngleZ();
         arrow.Transform.Rotation = Mathf.RotationZ(now + Mathf.Clamp(Mathf.DeltaAngle(now, target), -ARROW_TURN_STEP, ARROW_TURN_STEP));
+    }
+
+    /// <summary><paramref name="offset"/> from <paramref name="origin"/>, shortened so that its end stays inside the main view.</summary>
+    private static Vector3 InView(Vector3 origin, Vector3 offset)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return offset;
+        }
+        var low = camera.ViewportToWorldPoint(Vector2.Zero);
+        var high = camera.ViewportToWorldPoint(Vector2.One);
+        var reach = Reach(1f, origin.X, offset.X, low.X + VIEW_MARGIN, high.X - VIEW_MARGIN);
+        reach = Reach(reach, origin.Y, offset.Y, low.Y + VIEW_MARGIN, high.Y - VIEW_MARGIN);
+        return offset * reach;
+    }
+
+    /// <summary>The share (at most <paramref name="reach"/>) of a step of <paramref name="offset"/> from <paramref name="from"/> that stays within min..max.</summary>
+    private static float Reach(float reach, float from, float offset, float min, float max)
+    {
+        var end = from + offset * reach;
+        if (end > max && offset > 0f)
+        {
+            return MathF.Max(0f, (max - from) / offset);
+        }
+        if (end < min && offset < 0f)
+        {
+            return MathF.Max(0f, (min - from) / offset);
+        }
+        return reach;
     }
 
     private Vector2 CurrentPosition() => inputManager?.PrimaryPosition() ?? World.Current.Input.PointerPosition;

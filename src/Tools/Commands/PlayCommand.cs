@@ -27,7 +27,7 @@ public sealed class PlayCommand : IToolCommand
         {
             throw new ToolUsageException("--level takes the level's number in the index, from 1.");
         }
-        var drags = args.GetAll("launch").Select(ParseDrag).ToList();
+        var drags = args.GetAll("launch").Select(d => ToolArguments.ParseDrag("launch", d)).ToList();
         var replayFile = args.Get("replay");
         if (replayFile is not null && drags.Count > 0)
         {
@@ -97,17 +97,5 @@ public sealed class PlayCommand : IToolCommand
         {
             throw new ToolUsageException($"--replay {file}: {e.Message}");
         }
-    }
-
-    private static Vector2 ParseDrag(string text)
-    {
-        var parts = text.Split(',');
-        if (parts.Length == 2
-            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx)
-            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var dy))
-        {
-            return new Vector2(dx, dy);
-        }
-        throw new ToolUsageException($"--launch takes DX,DY in reference pixels, such as -120,-400; not '{text}'.");
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Zorvand.Engine;
 using Zorvand.Engine.Desktop;
 using Zorvand.Gameplay;
@@ -10,13 +11,14 @@ public sealed class ShotCommand : IToolCommand
 {
     public string Name => "shot";
 
-    public string Usage => "shot --scene NAME [--frames N] [--out FILE.png] [--pref KEY=INT]... [--end win|lose] [--click BUTTON]... [--after N] [--edit LEVEL.json]";
+    public string Usage => "shot --scene NAME [--frames N] [--out FILE.png] [--pref KEY=INT]... [--end win|lose] [--click BUTTON]... [--aim DX,DY] [--after N] [--edit LEVEL.json]";
 
     public string Summary =>
         "Renders a scene offscreen after N frames (default 30) and writes the 1080 × 1920 surface as PNG. --pref stores saved " +
         "ints first (v=4 keeps them from the data reset); --end wins or loses the running attempt and --click presses a button " +
         "by object name once it is on screen (waiting up to 30 s of frames for it); each runs the --after frames that follow it " +
-        "(default 240, or an --after given before the first step). --edit opens a level file in the editor scene as its base.";
+        "(default 240, or an --after given before the first step). --aim puts a finger down on the play field and drags it by DX,DY " +
+        "reference pixels, held while the picture is taken. --edit opens a level file in the editor scene as its base.";
 
     private const int DEFAULT_AFTER = 240;
     private const int BUTTON_WAIT_FRAMES = 30 * 60;
@@ -49,6 +51,10 @@ public sealed class ShotCommand : IToolCommand
             {
                 EndAttempt(value);
             }
+            else if (step == "aim")
+            {
+                Aim(host, ToolArguments.ParseDrag("aim", value));
+            }
             else if (!ButtonPresser.PressWhenShown(host, value, BUTTON_WAIT_FRAMES))
             {
                 Console.Error.WriteLine($"shot: no button '{value}' to press.");
@@ -73,7 +79,7 @@ public sealed class ShotCommand : IToolCommand
         var defaultAfter = DEFAULT_AFTER;
         foreach (var (name, value) in options)
         {
-            if (name is "end" or "click")
+            if (name is "end" or "click" or "aim")
             {
                 steps.Add((name, value ?? throw new ToolUsageException($"--{name} needs a value."), defaultAfter));
             }
@@ -93,6 +99,14 @@ public sealed class ShotCommand : IToolCommand
             }
         }
         return steps;
+    }
+
+    /// <summary>A finger down where the replays start their drags, moved by <paramref name="drag"/> and left down.</summary>
+    private static void Aim(HeadlessHost host, Vector2 drag)
+    {
+        host.World.Input.PressPointer(ScriptedDrags.START);
+        host.Step();
+        host.World.Input.MovePointer(ScriptedDrags.START + drag);
     }
 
     private static void StorePrefs(ToolArguments args)

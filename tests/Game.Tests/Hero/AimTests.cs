@@ -84,6 +84,39 @@ public class AimTests
         Assert.Equal((0, 3), (ends, scene.Engine.moves));
     }
 
+    [Theory]
+    [InlineData(100f, 0f, false)]
+    [InlineData(400f, 0f, true)]
+    [InlineData(-500f, 0f, true)]
+    [InlineData(300f, -600f, true)]
+    public void TheArrowStaysInTheViewWhileTheLaunchKeepsTheDragsStrength(float dx, float dy, bool shortened)
+    {
+        using var scene = HeroScene.Load(moves: 3);
+        var drag = new Vector2(dx, dy);
+        scene.Press();
+        scene.MoveTo(HeroScene.Finger + drag);
+        scene.Host.Step(2);
+
+        var stick = GameObject.FindObjectOfType<TrajectoryStick>()!;
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToWorldPoint(Vector2.Zero), camera.ViewportToWorldPoint(Vector2.One));
+        var tip = stick.arrow!.Transform.Position;
+        var hero = scene.Body.Position.ToVector3();
+        var full = drag.Length() * TrajectoryStick.WORLD_PER_PIXEL;
+        Assert.InRange(tip.X, low.X + TrajectoryStick.VIEW_MARGIN - 0.01f, high.X - TrajectoryStick.VIEW_MARGIN + 0.01f);
+        Assert.InRange(tip.Y, low.Y + TrajectoryStick.VIEW_MARGIN - 0.01f, high.Y - TrajectoryStick.VIEW_MARGIN + 0.01f);
+        Assert.Equal(tip, stick.lineForward!.GetPosition(1));
+        Assert.Equal(shortened, Vector3.Distance(hero, tip) < full - 0.01f);
+        // Shortened or not, the arrow points the way the hero will go.
+        var way = Vector2.Normalize((tip - hero).ToVector2());
+        Assert.True(Vector2.Dot(way, -Vector2.Normalize(new Vector2(drag.X, drag.Y))) > 0.999f, $"the arrow points {way}");
+
+        scene.Release();
+
+        var expected = TrajectoryControls.LaunchPower(drag.Length()) / GameSceneWorld.HERO_MASS;
+        Assert.Equal(expected, scene.Body.Velocity.Length(), 1);
+    }
+
     public enum Interruption
     {
         FocusLost,
