@@ -244,9 +244,23 @@ public class Boss : Behaviour, ICollisionEnter2D
         Destroy(GameObject);
     }
 
+    /// <summary>
+    /// The monster splats and is gone: what is left of it until its object is destroyed neither moves, nor
+    /// collides, nor thuds into the walls it would still have flown at.
+    /// </summary>
     private void Burst()
     {
         body?.SetActive(false);
+        foreach (var collider in GetComponentsInChildren<Collider2D>(includeInactive: true))
+        {
+            collider.Enabled = false;
+        }
+        if (rb is not null)
+        {
+            rb.Velocity = Vector2.Zero;
+            rb.AngularVelocity = 0f;
+            rb.BodyType = RigidbodyType2D.Kinematic;
+        }
         particlesDie?.Play();
         PlaySfx(sfxBossSplat);
     }

@@ -90,4 +90,30 @@ public class MonsterTests
         Assert.Equal(outcome == GameState.Lose ? 1 : 0, PlayerData.failCounter);
         Assert.Equal(outcome == GameState.Win, !boss.isAlive);
     }
+
+    [Fact]
+    public void TheBurstMonsterNeitherMovesNorCollidesNorSoundsAfterItsBurst()
+    {
+        using var scene = WithMonster();
+        var boss = GameObject.FindObjectOfType<Boss>()!;
+        var rb = boss.GetComponent<Rigidbody2D>()!;
+        scene.Engine.DestroyCollectable(null);
+        boss.OnContact(HeroCollider(scene), new Vector2(0f, 8f));
+        Assert.True(scene.Host.RunUntil(() => !boss.body!.ActiveSelf, 5f), "the monster never burst");
+
+        var burstAt = rb.Position;
+        var ball = ObjectWorld.Ball(burstAt);
+        ball.GravityScale = 0f;
+        var sounded = false;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            scene.Host.Step();
+            sounded |= boss.sfxBossWallHit!.IsPlaying || boss.sfxBossHitForcefield!.IsPlaying;
+        }
+
+        Assert.All(boss.GetComponentsInChildren<Collider2D>(includeInactive: true), c => Assert.False(c.IsActiveAndEnabled, c.Name));
+        Assert.True(Vector2.Distance(burstAt, rb.Position) < 0.01f, $"the burst monster moved from {burstAt} to {rb.Position}");
+        Assert.Equal(burstAt, ball.Position);
+        Assert.False(sounded);
+    }
 }
