@@ -16,6 +16,7 @@ public static class CommandLine
         new FlightCommand(),
         new PlayCommand(),
         new SoakCommand(),
+        new FuzzCommand(),
         new StoreWriterCommand(),
         new SolveCommand(),
     ];

@@ -26,7 +26,7 @@ public sealed class SoakCommandTests : IDisposable
 
         Assert.Equal(0, code);
         var line = output.ToString().Trim().Split('\n')[^1];
-        var match = Regex.Match(line, @"^attempts=(\d+) wins=(\d+) losses=(\d+) exceptions=0 nonfinite=0 heap_growth_mb=-?\d+\.\d\d listeners_growth=0 replays_won=(\d+) replays_played=(\d+)$");
+        var match = Regex.Match(line, @"^attempts=(\d+) wins=(\d+) losses=(\d+) exceptions=0 nonfinite=0 heap_growth_mb=-?\d+\.\d\d heap_growth_after_warmup_mb=0\.00 listeners_growth=0 replays_won=(\d+) replays_played=(\d+)$");
         Assert.True(match.Success, line);
         Assert.Equal("4", match.Groups[1].Value);
         Assert.Equal(match.Groups[5].Value, match.Groups[4].Value);

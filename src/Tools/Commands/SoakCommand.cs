@@ -12,8 +12,9 @@ public sealed class SoakCommand : IToolCommand
 
     public string Summary =>
         "Plays N attempts from the start screen on, pressing the game's buttons (replays win, missed launches lose, pauses, " +
-        "retries, main menu); prints attempts=, wins=, losses=, exceptions=, nonfinite=, heap_growth_mb=, listeners_growth=, replays_won=, " +
-        "replays_played= and fails on any exception, any body whose position or velocity stopped being a finite number, or a replay that does not win.";
+        "retries, main menu); prints attempts=, wins=, losses=, exceptions=, nonfinite=, heap_growth_mb=, heap_growth_after_warmup_mb=, " +
+        "listeners_growth=, replays_won=, replays_played= and fails on any exception, any body whose position or velocity stopped being a " +
+        "finite number, a replay that does not win, or a heap that keeps growing after the first 50 attempts.";
 
     public int Run(ToolArguments args)
     {
@@ -30,12 +31,14 @@ public sealed class SoakCommand : IToolCommand
         var run = new SoakRun(host, seed);
         var firstHeap = 0L;
         var lastHeap = 0L;
+        var trend = new HeapTrend();
         Dictionary<string, int>? firstListeners = null;
         Dictionary<string, int>? lastListeners = null;
         run.afterAttempt = n =>
         {
             var heap = GC.GetTotalMemory(forceFullCollection: true);
             var listeners = StaticListeners.Count();
+            trend.Add(heap);
             if (n == 1)
             {
                 (firstHeap, firstListeners) = (heap, listeners);
@@ -54,8 +57,12 @@ public sealed class SoakCommand : IToolCommand
         }
         var growth = ListenerGrowth(firstListeners, lastListeners);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"attempts={run.attempts} wins={run.wins} losses={run.losses} exceptions={run.exceptions} nonfinite={Physics2D.NonFiniteBodies} heap_growth_mb={(lastHeap - firstHeap) / 1048576.0:0.00} listeners_growth={growth} replays_won={run.replaysWon} replays_played={run.replaysPlayed}"));
-        return run.exceptions > 0 || Physics2D.NonFiniteBodies > 0 || stuck || run.replaysWon != run.replaysPlayed ? 1 : 0;
+            $"attempts={run.attempts} wins={run.wins} losses={run.losses} exceptions={run.exceptions} nonfinite={Physics2D.NonFiniteBodies} heap_growth_mb={(lastHeap - firstHeap) / 1048576.0:0.00} heap_growth_after_warmup_mb={trend.GrowthAfterWarmUpMb:0.00} listeners_growth={growth} replays_won={run.replaysWon} replays_played={run.replaysPlayed}"));
+        if (trend.KeepsGrowing)
+        {
+            Console.Error.WriteLine($"soak: the heap kept growing after the warm-up, past {HeapTrend.GROWTH_LIMIT_MB} MB");
+        }
+        return run.exceptions > 0 || Physics2D.NonFiniteBodies > 0 || stuck || run.replaysWon != run.replaysPlayed || trend.KeepsGrowing ? 1 : 0;
     }
 
     /// <summary>How many more subscribers the static events hold after the last attempt than after the first; the growers go to standard error.</summary>

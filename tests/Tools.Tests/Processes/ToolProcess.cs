@@ -36,17 +36,18 @@ public static class ToolProcess
         return Process.Start(info) ?? throw new InvalidOperationException("the tools could not be started");
     }
 
-    /// <summary>Runs the tools to the end and gives their exit code and output.</summary>
-    public static (int Code, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>Runs the tools to the end (two minutes at most, unless given) and gives their exit code and output.</summary>
+    public static (int Code, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        TimeSpan? limit = null)
     {
         using var process = Start(args, environment);
         var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(limit ?? TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the tools did not finish within two minutes");
+            throw new TimeoutException($"the tools did not finish within {limit ?? TimeSpan.FromMinutes(2)}");
         }
-        return (process.ExitCode, output, errors.Result);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 }
