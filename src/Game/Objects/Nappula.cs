@@ -10,7 +10,6 @@ namespace Zorvand.Gameplay;
 [LinksTo(typeof(Gate), typeof(Trapdoor), typeof(TNTBox))]
 public class Nappula : LevelObject, ICollisionEnter2D
 {
-    public const float PRESSED_Y = -0.15f;
     public const float CAP_SECONDS = 0.2f;
     public const float REACTIVATE_AFTER = 0.5f;
 
@@ -20,6 +19,8 @@ public class Nappula : LevelObject, ICollisionEnter2D
     public ParticleSystem? fxButton;
     public AudioSource? sfxNappula;
     public bool reactivates;
+    /// <summary>The cap's local y while pressed; where it sinks to belongs to the template's art.</summary>
+    public float pressedY = -0.15f;
     public Vector3 buttonPos;
     public string linkedId = "";
 
@@ -88,7 +89,7 @@ public class Nappula : LevelObject, ICollisionEnter2D
         {
             col.Enabled = false;
         }
-        MoveCap(PRESSED_Y);
+        MoveCap(pressedY);
         fxButton?.Play();
         AudioManager.instance?.PlaySfx(sfxNappula, false);
         if (reactivates)

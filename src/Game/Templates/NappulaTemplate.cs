@@ -15,6 +15,11 @@ public static class NappulaTemplate
     public static readonly Vector2 BaseSize = new(1.3f, 0.2f);
     public static readonly Vector2 CapSize = new(0.9f, 0.3f);
     public const int ORDER = 24;
+    /// <summary>
+    /// Where the pressed cap rests: with its foot on the base's foot. Both pictures stand on their bottom edge and
+    /// the base draws over the cap, so the cap sinks behind the base leaving its top showing and nothing below.
+    /// </summary>
+    public const float PRESSED_CAP_Y = 0f;
 
     public static void Register() => Templates.Register(LevelObjectIndex.GAME_FOLDER + NAME, go => Build(go, reactivates: false));
 
@@ -44,6 +49,7 @@ public static class NappulaTemplate
             n.fxButton = fx;
             n.sfxNappula = sfx;
             n.reactivates = reactivates;
+            n.pressedY = PRESSED_CAP_Y;
         });
     }
 

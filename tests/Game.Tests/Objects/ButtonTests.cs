@@ -77,7 +77,7 @@ public class ButtonTests
         Assert.Empty(log.Messages(LogLevel.Error));
         Assert.Equal(1, presses);
         Assert.Null(Find<Portal>(level, "p").linkedPortal);
-        Assert.True(button.button!.LocalPosition.Y < 0f, "the cap went down");
+        Assert.True(button.button!.LocalPosition.Y < button.buttonPos.Y - 0.1f, "the cap went down");
     }
 
     [Theory]
