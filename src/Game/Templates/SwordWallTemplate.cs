@@ -49,12 +49,19 @@ public static class SwordWallTemplate
         go.AddComponent<SwordWall>();
     }
 
+    /// <summary>
+    /// The swords rest sheathed, spring out when drawn and slide back in when the draw ends. The slide back is a
+    /// state of its own: a level that began in it showed the swords drawn for its first frames.
+    /// </summary>
     private static AnimatorController Controller() => new AnimatorController()
         .State("Sheathed", new AnimationClip("Sheathed", 0.1f, loop: false)
-            .Curve("", AnimatedProperty.PositionY, new AnimationCurve(new Keyframe(0f, DRAWN_Y), new Keyframe(0.1f, SHEATHED_Y))))
+            .Curve("", AnimatedProperty.PositionY, AnimationCurve.Constant(SHEATHED_Y)))
         .State("Drawn", new AnimationClip("Drawn", DRAW_SECONDS, loop: false)
             .Curve("", AnimatedProperty.PositionY, new AnimationCurve(new Keyframe(0f, SHEATHED_Y), new Keyframe(DRAW_SECONDS, DRAWN_Y))))
+        .State("Sheathing", new AnimationClip("Sheathing", 0.1f, loop: false)
+            .Curve("", AnimatedProperty.PositionY, new AnimationCurve(new Keyframe(0f, DRAWN_Y), new Keyframe(0.1f, SHEATHED_Y))))
         .Bool(SwordWall.ANIM_SWORDS)
         .Transition("Sheathed", "Drawn", (SwordWall.ANIM_SWORDS, true))
-        .Transition("Drawn", "Sheathed", (SwordWall.ANIM_SWORDS, false));
+        .Transition("Drawn", "Sheathing", (SwordWall.ANIM_SWORDS, false))
+        .Transition("Sheathing", "Drawn", (SwordWall.ANIM_SWORDS, true));
 }

@@ -70,6 +70,29 @@ public class HazardTests
         Assert.False(swords.GetBool(SwordWall.ANIM_SWORDS));
     }
 
+    [Fact]
+    public void TheSwordWallsSwordsStartSheathedAndGoBackInAfterTheirSecond()
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(Record("s", "SwordWall", 0f, 2f));
+        var swords = level.GetComponentInChildren<Animator>()!.Transform;
+        var highest = float.MinValue;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            world.Host.Step();
+            highest = MathF.Max(highest, swords.LocalPosition.Y);
+        }
+        Assert.Equal(SwordWallTemplate.SHEATHED_Y, highest, 3);
+
+        var hero = Ball(new Vector2(0f, 3.5f), asHero: true);
+        hero.GravityScale = 0f;
+        world.Host.AdvanceSeconds(0.5f);
+        Assert.Equal(SwordWallTemplate.DRAWN_Y, swords.LocalPosition.Y, 3);
+        world.Host.AdvanceSeconds(1.5f);
+
+        Assert.Equal(SwordWallTemplate.SHEATHED_Y, swords.LocalPosition.Y, 3);
+    }
+
     [Theory]
     [InlineData(0f, -1f)]
     [InlineData(180f, 1f)]
