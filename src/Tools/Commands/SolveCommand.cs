@@ -17,13 +17,14 @@ public sealed class SolveCommand : IToolCommand
     public string Name => NAME;
 
     public string Usage =>
-        "solve [--level N | --all | --bonus | --file LEVEL.json] [--moves M] [--jobs J] [--quick] [--check] [--json FILE] [--write-replays] [--replay-out FILE]";
+        "solve [--level N | --all | --bonus | --file LEVEL.json] [--moves M] [--jobs J] [--quick] [--check] [--json FILE] [--write-replays] [--replay-out FILE] [--chart FILE.png]";
 
     public string Summary =>
         "Searches drags that win each level within its budget (or M moves) and prints, per level and as a table, whether it is proven, " +
         "the fewest moves found, the difficulty (share of 288 first drags from which a win is still found) and the winning drags' tolerance; " +
         "--quick skips the grading, --check proves each level by its shipped replay in the full game and searches (bounded, ungraded) only where it no longer wins, failing then, " +
-        "--write-replays stores each win as the level's replay (once the full game has won with it). Exits 1 when a level is not proven.";
+        "--write-replays stores each win as the level's replay (once the full game has won with it), --chart draws the difficulty city by city. " +
+        "Exits 1 when a level is not proven.";
 
     public int Run(ToolArguments args)
     {
@@ -58,6 +59,11 @@ public sealed class SolveCommand : IToolCommand
         if (args.Get("json") is { } json)
         {
             SolveReport.WriteJson(json, results);
+        }
+        if (args.Get("chart") is { } chart)
+        {
+            DifficultyChart.Save(chart, results);
+            Console.WriteLine($"wrote {chart}");
         }
         return failed > 0 ? 1 : 0;
     }

@@ -17,7 +17,7 @@ public static class SolveReport
     }
 
     private static string Grades(SolveResult r) =>
-        r.Difficulty is { } d ? Invariant($", difficulty {d * 100:0}%, tolerance {Tolerance(r)}") : "";
+        r.Difficulty is { } d ? Invariant($", difficulty {d * 100:0.#}%, tolerance {Tolerance(r)}") : "";
 
     public static string Tolerance(SolveResult r) =>
         r.AngleTolerance is { } a && r.LengthTolerance is { } l ? Invariant($"{Degrees(a)}/{Pixels(l)}") : "-";
@@ -36,7 +36,7 @@ public static class SolveReport
             r.Target.Moves.ToString(CultureInfo.InvariantCulture),
             r.Error is not null ? "error" : r.Proven ? "yes" : "NO",
             r.Proven ? r.FewestMoves.ToString(CultureInfo.InvariantCulture) : "-",
-            r.Difficulty is { } d ? Invariant($"{d * 100:0}%") : "-",
+            r.Difficulty is { } d ? Invariant($"{d * 100:0.#}%") : "-",
             Tolerance(r),
             r.ReplayWins switch { true => "wins", false => "LOST", _ => "-" },
             r.Evaluations.ToString(CultureInfo.InvariantCulture),
