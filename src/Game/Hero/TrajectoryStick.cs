@@ -27,6 +27,7 @@ public class TrajectoryStick : Behaviour
     private Routine? lineRoutine;
     private GameObject? followObject;
     private Vector2 startPosition;
+    private Vector2? shownEnd;
     private Color defaultLineColor = Color.White;
 
     protected override void Awake() => inputManager = InputManager.instance;
@@ -41,6 +42,19 @@ public class TrajectoryStick : Behaviour
     }
 
     public void StartDrawing(Vector2 pos, GameObject? obj)
+    {
+        shownEnd = null;
+        Draw(pos, obj);
+    }
+
+    /// <summary>Draws the aim of a drag from <paramref name="from"/> to <paramref name="to"/> that no finger makes: a hint's picture of one.</summary>
+    public void ShowDrag(Vector2 from, Vector2 to, GameObject? obj)
+    {
+        shownEnd = to;
+        Draw(from, obj);
+    }
+
+    private void Draw(Vector2 pos, GameObject? obj)
     {
         startPosition = pos;
         followObject = obj;
@@ -113,7 +127,7 @@ public class TrajectoryStick : Behaviour
         return reach;
     }
 
-    private Vector2 CurrentPosition() => inputManager?.PrimaryPosition() ?? World.Current.Input.PointerPosition;
+    private Vector2 CurrentPosition() => shownEnd ?? inputManager?.PrimaryPosition() ?? World.Current.Input.PointerPosition;
 
     private static void DrawLine(LineRenderer? line, Vector3 posFrom, Vector3 posTo)
     {

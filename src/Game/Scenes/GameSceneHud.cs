@@ -25,6 +25,7 @@ public static class GameSceneHud
         var manager = hud.GameObject.AddComponent<UIManager>();
         BuildHud(hud.Transform, manager);
         BuildHints(hud.Transform, manager);
+        BuildShowMe(hud.Transform);
         HeroViewBuilder.Build(hud.Transform, manager);
         BuildResultScreens(screens.Transform, manager);
         BuildDialogs(dialogs.Transform, manager);
@@ -142,6 +143,23 @@ public static class GameSceneHud
         manager.tutorialBulletTimeL2_2 = Hint(hud, "TutorialBulletTimeL2_2", "The shield is down: fling at the monster!");
         manager.tutorialBulletTimeL2_3 = Hint(hud, "TutorialBulletTimeL2_3", "All stars taken: now smash the monster!");
         manager.tutorialBulletTimeL2_4 = Hint(hud, "TutorialBulletTimeL2_4", "Almost there: one more star to go!");
+    }
+
+    /// <summary>
+    /// The stuck player's "Show me": a small button above the hero button, clear of the play field's middle where drags
+    /// start, and the faint hand and aim it shows. The hand's fingertip is the drag's point.
+    /// </summary>
+    private static void BuildShowMe(Transform hud)
+    {
+        var hint = new GameObject("ShowMe", hud).AddComponent<ShowMeHint>();
+        var button = ScreenKit.TextButton("ShowMeButton", hud, "Show me", new Vector2(250f, 100f), new Vector2(150f, 330f), ScreenKit.Green,
+            hint.Show, Vector2.Zero);
+        var hand = ScreenKit.Picture("ShowMeHand", hud, "Screens/Finger", new Vector2(150f, 186f), anchor: Vector2.Zero);
+        hand.Color = Color.White.WithAlpha(0.6f);
+        hand.RectTransform.Pivot = new Vector2(0.3f, 0.95f);
+        hint.button = button.GameObject;
+        hint.hand = hand.RectTransform;
+        hint.ghost = GameSceneWorld.BuildAimStick("GhostAim", 0.45f);
     }
 
     private static GameObject Hint(Transform hud, string name, string text)

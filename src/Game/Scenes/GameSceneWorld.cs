@@ -204,12 +204,14 @@ public static class GameSceneWorld
             .Curve(Mesh + "/Cape", AnimatedProperty.Alpha, AnimationCurve.Constant(capeAlpha))
             .Curve(Mesh + "/Splashes", AnimatedProperty.Alpha, AnimationCurve.Constant(splashAlpha));
 
-    private static TrajectoryStick BuildAimStick()
+    /// <summary>The aim's look: lines from the hero and an arrow; <paramref name="alpha"/> fades the whole of it, for a hint's ghost of an aim.</summary>
+    internal static TrajectoryStick BuildAimStick(string name = "TrajectoryStick", float alpha = 1f)
     {
-        var stick = new GameObject("TrajectoryStick");
-        var forward = AimLine(stick.Transform, "LineForward", 0.26f, 0.14f, new Color(1f, 1f, 1f, 0.95f), 120);
-        var backward = AimLine(stick.Transform, "LineBackward", 0.12f, 0.04f, new Color(1f, 1f, 1f, 0.35f), 119);
+        var stick = new GameObject(name);
+        var forward = AimLine(stick.Transform, "LineForward", 0.26f, 0.14f, new Color(1f, 1f, 1f, 0.95f * alpha), 120);
+        var backward = AimLine(stick.Transform, "LineBackward", 0.12f, 0.04f, new Color(1f, 1f, 1f, 0.35f * alpha), 119);
         var arrow = VisualParts.Sprite(stick.Transform, "Arrow", "Aim/Arrow", 121);
+        arrow.Color = arrow.Color.WithAlpha(alpha);
         arrow.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         var touch = VisualParts.Sprite(stick.Transform, "TouchArea", "Aim/Touch", 118);
         return stick.AddComponent<TrajectoryStick>(s =>

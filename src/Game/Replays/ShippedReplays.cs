@@ -1,7 +1,6 @@
 using Zorvand.Engine;
-using Zorvand.Gameplay;
 
-namespace Zorvand.Tools;
+namespace Zorvand.Gameplay;
 
 /// <summary>The replays shipped in assets/Replays, one per level, named after the level's file.</summary>
 public static class ShippedReplays
@@ -25,7 +24,7 @@ public static class ShippedReplays
         }
         catch (Exception e) when (e is IOException or FormatException)
         {
-            Log.Warning($"soak: the replay {file} cannot be read ({e.Message})");
+            Log.Warning($"The replay {file} cannot be read ({e.Message})");
             return null;
         }
     }
