@@ -19,6 +19,7 @@ public static class CommandLine
         new FuzzCommand(),
         new StoreWriterCommand(),
         new SolveCommand(),
+        new StatsCommand(),
     ];
 
     public static int Run(string[] args)

@@ -51,7 +51,8 @@ public static class AppPaths
         set => _cacheOverride = value;
     }
 
-    private static string DefaultDataFolder()
+    /// <summary>The data folder a player's game uses, without making it: what tools read the player's own files from.</summary>
+    public static string DefaultDataFolder()
     {
         var fromEnv = Environment.GetEnvironmentVariable(DataDirVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv))

@@ -42,4 +42,21 @@ public class Analytics : Singleton<Analytics>
     public void LogLevelCompleted(int level)
     {
     }
+
+    /// <summary>
+    /// The HUD's hook when an attempt in normal play ends: won, lost, or left running after a launch. It goes to the
+    /// device's own play statistics (<see cref="PlayLog"/>) and nowhere else.
+    /// </summary>
+    public void LogAttemptEnded(string result)
+    {
+        if (GameEngine.instance is not { isNormalGameMode: true, currentLevel: { } level } game || LevelLoader.instance is not { } loader)
+        {
+            return;
+        }
+        var entry = loader.loadedLevelIndex;
+        var moves = level.moves + PlayerData.additionalMoves - game.moves;
+        var record = new PlayRecord(entry.id, Path.GetFileNameWithoutExtension(entry.asset), result, moves, Time.RealTime - game.startRealTime,
+            PlayerData.GetCurrentHero(), Device.Clock.UtcNow);
+        PlayLog.Append(record, AppPaths.PersistentData);
+    }
 }

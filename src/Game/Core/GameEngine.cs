@@ -31,6 +31,9 @@ public class GameEngine : Singleton<GameEngine>
     /// every attempt are realigned there, so the same drags at the same steps play out alike in any flow.
     /// </summary>
     public long startStep;
+
+    /// <summary>Real seconds when the attempt began running, for the play statistics.</summary>
+    public float startRealTime;
     public int sessionCoins;
     public bool isPaused;
 
@@ -105,6 +108,7 @@ public class GameEngine : Singleton<GameEngine>
         currentLevel = loaded;
         Time.RealignFixedSteps();
         startStep = Time.PhysicsStepCount;
+        startRealTime = Time.RealTime;
         moves = loaded.moves + PlayerData.additionalMoves;
         SetRunning();
     }

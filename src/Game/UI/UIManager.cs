@@ -257,6 +257,7 @@ public class UIManager : Singleton<UIManager>
             outOfMoves?.SetActive(false);
             return;
         }
+        Analytics.instance?.LogAttemptEnded(state == GameState.Win ? "win" : "lose");
         if (state == GameState.Win)
         {
             OnWin();
@@ -264,6 +265,15 @@ public class UIManager : Singleton<UIManager>
         else
         {
             OnLose();
+        }
+    }
+
+    /// <summary>An attempt given up on after a launch counts in the play statistics too.</summary>
+    private void LogLeaving()
+    {
+        if (Game is { isRunning: true } && TrajectoryControls.instance is { swipeCounter: > 0 })
+        {
+            Analytics.instance?.LogAttemptEnded("left");
         }
     }
 
@@ -385,6 +395,7 @@ public class UIManager : Singleton<UIManager>
 
     public void OnRetry()
     {
+        LogLeaving();
         PlayButtonSound();
         Game?.SpeedNormal();
         OnLoadLevel(false);
@@ -405,6 +416,7 @@ public class UIManager : Singleton<UIManager>
 
     public void OnMainMenu()
     {
+        LogLeaving();
         Game?.SetPaused(false);
         SceneController.instance!.OnLoadMainMenu();
     }
