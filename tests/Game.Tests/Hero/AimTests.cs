@@ -97,7 +97,7 @@ public class AimTests
         scene.MoveTo(HeroScene.Finger + drag);
         scene.Host.Step(2);
 
-        var stick = GameObject.FindObjectOfType<TrajectoryStick>()!;
+        var stick = TrajectoryControls.instance!.trajectoryStick!;
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToWorldPoint(Vector2.Zero), camera.ViewportToWorldPoint(Vector2.One));
         var tip = stick.arrow!.Transform.Position;
