@@ -14,7 +14,7 @@ public sealed class LevelFuzzTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static int Cases => Environment.GetEnvironmentVariable("CI") == "true" ? CASES_IN_CI : CASES_LOCALLY;
+    private static int Cases => CiScale.Pick(CASES_IN_CI, CASES_LOCALLY);
 
     [Fact]
     public void Damaged_shipped_levels_pass_the_builder_the_editor_round_trip_and_check_without_a_fault()

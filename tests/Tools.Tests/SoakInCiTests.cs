@@ -12,7 +12,7 @@ public sealed class SoakInCiTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private static int Attempts => Environment.GetEnvironmentVariable("CI") == "true" ? ATTEMPTS_IN_CI : ATTEMPTS_LOCALLY;
+    private static int Attempts => CiScale.Pick(ATTEMPTS_IN_CI, ATTEMPTS_LOCALLY);
 
     [Fact]
     public void The_soak_plays_its_attempts_without_an_exception_a_broken_body_or_a_growing_heap()

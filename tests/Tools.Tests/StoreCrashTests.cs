@@ -14,7 +14,7 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    private static int Kills => Environment.GetEnvironmentVariable("CI") == "true" ? KILLS_IN_CI : KILLS_LOCALLY;
+    private static int Kills => CiScale.Pick(KILLS_IN_CI, KILLS_LOCALLY);
 
     [Fact]
     public void A_store_killed_at_any_moment_reads_back_whole_with_its_old_or_its_new_values()

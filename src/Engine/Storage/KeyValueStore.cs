@@ -107,12 +107,10 @@ public sealed class KeyValueStore
         {
             return;
         }
-        string text;
         JsonDocument document;
         try
         {
-            text = File.ReadAllText(FilePath);
-            document = JsonDocument.Parse(text);
+            document = JsonDocument.Parse(File.ReadAllText(FilePath));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -128,7 +126,7 @@ public sealed class KeyValueStore
             }
             if (ReadSections(document.RootElement) > 0)
             {
-                KeepAsFound(text);
+                KeepAsFound();
             }
         }
     }
@@ -188,22 +186,14 @@ public sealed class KeyValueStore
         }
     }
 
-    /// <summary>Keeps the file as it was found beside it, then writes back what could be read, so the copy is made once.</summary>
-    private void KeepAsFound(string text)
+    /// <summary>Keeps a copy of the file as it was found beside it, then writes back what could be read, so the copy is made once.</summary>
+    private void KeepAsFound()
     {
-        try
+        if (KeepAside(File.Copy, "held values it could not read; every other value is kept"))
         {
-            var aside = FreeAsideName();
-            File.WriteAllText(aside, text);
-            Log.Warning($"Saved data at {FilePath} held values it could not read; kept the file as found as {aside} and every value it could read.");
+            _dirty = true;
+            Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Saved data at {FilePath} held values it could not read, and the file could not be kept aside ({e.Message}).");
-            return;
-        }
-        _dirty = true;
-        Flush();
     }
 
     /// <summary>
@@ -263,15 +253,23 @@ public sealed class KeyValueStore
     private void SetAside(string reason)
     {
         _entries.Clear();
+        KeepAside(File.Move, $"could not be read ({reason}); the game starts with empty saved data");
+    }
+
+    /// <summary>Puts the file as found beside it, copied or moved, under a name no earlier one took; false (with a warning) when that fails.</summary>
+    private bool KeepAside(Action<string, string> put, string what)
+    {
         try
         {
             var aside = FreeAsideName();
-            File.Move(FilePath, aside);
-            Log.Warning($"Saved data at {FilePath} could not be read ({reason}); kept it as {aside} and started with empty saved data.");
+            put(FilePath, aside);
+            Log.Warning($"Saved data at {FilePath} {what}; kept the file as found as {aside}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Saved data at {FilePath} could not be read ({reason}) nor set aside ({e.Message}); started with empty saved data.");
+            Log.Warning($"Saved data at {FilePath} {what}; the file could not be kept aside ({e.Message}).");
+            return false;
         }
     }
 
