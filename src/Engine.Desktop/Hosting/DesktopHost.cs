@@ -13,7 +13,7 @@ public sealed class DesktopHost : XnaGame
 
     // Field initialisers run before the base constructor opens the window, so reading the art cache and the
     // font files overlaps making the window and its GL context.
-    private readonly Task<AtlasImage> _art = SpriteAtlas.Prepare();
+    private readonly Task<ArtStore> _art = SpriteAtlas.Prepare();
     private readonly Task<UIFonts> _fonts = Task.Run(() => new UIFonts());
 
     private readonly GraphicsDeviceManager _graphics;
@@ -75,11 +75,11 @@ public sealed class DesktopHost : XnaGame
 
     protected override void LoadContent()
     {
-        _atlas = SpriteAtlas.Upload(GraphicsDevice, _art.Result);
+        _atlas = new SpriteAtlas(GraphicsDevice, _art.Result);
         StartupTimeline.Mark("atlas");
         Renderer = new SurfaceRenderer(GraphicsDevice, _atlas);
-        _presenter = new SurfacePresenter(GraphicsDevice);
-        Overlays.Add(_canvasDrawer = new CanvasDrawer(GraphicsDevice, _fonts.Result));
+        _presenter = new SurfacePresenter(Renderer);
+        Overlays.Add(_canvasDrawer = new CanvasDrawer(_fonts.Result));
         StartupTimeline.Mark("fonts");
     }
 
@@ -125,7 +125,6 @@ public sealed class DesktopHost : XnaGame
 
     protected override void UnloadContent()
     {
-        _presenter?.Dispose();
         _canvasDrawer?.Dispose();
         Renderer?.Dispose();
         _atlas?.Dispose();

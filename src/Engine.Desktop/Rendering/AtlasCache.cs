@@ -1,34 +1,50 @@
+using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Reflection;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>
-/// The packed art kept between runs, so the SVGs are drawn once and not at every launch. One file holds the
-/// key it was made for (a hash of every SVG's name and bytes, the scale and the rasteriser's version), where
-/// each sprite sits, and the pages' pixels with a checksum. A file that is missing, stale, cut short or
-/// damaged reads as no cache, with a log line, and is drawn again and rewritten; nothing about it is fatal.
+/// The drawn art kept between runs, so the SVGs are drawn once and not at every launch. One file holds the key it
+/// was made for (a hash of every SVG's name and bytes, the scale and the rasteriser's version), each sprite's cell
+/// size and checksum, and then the cells' pixels. The file is checked whole when it is opened and then read cell
+/// by cell as the atlas needs them. A file that is missing, stale, cut short or damaged reads as no cache, with a
+/// log line, and is drawn again and rewritten; nothing about it is fatal.
 /// </summary>
 public static class AtlasCache
 {
     public const string FileName = "atlas.bin";
 
     private const int Magic = 0x5441_5A31; // "1ZAT"
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
+    private const int KeyBytes = 16;
+
+    /// <summary>Magic, version, key and the sprite table's length.</summary>
+    private const int PrefixBytes = 8 + KeyBytes + 4;
 
     /// <summary>The art of these sprites from the cache when it is current, else drawn (in parallel) and cached.</summary>
-    public static AtlasImage LoadOrBuild(string folder, IReadOnlyList<string> names, float scale)
+    public static ArtStore LoadOrBuild(string folder, IReadOnlyList<string> names, float scale)
     {
         var key = KeyOf(names, scale);
         var path = Path.Combine(folder, FileName);
-        if (TryRead(path, key) is { } cached)
+        if (TryOpen(path, key) is { } cached)
         {
             return cached;
         }
-        var image = AtlasRasterizer.Rasterize(names, scale);
-        TryWrite(path, key, image);
-        return image;
+        var drawn = AtlasRasterizer.Rasterize(names, scale);
+        if (!TryWrite(path, key, drawn))
+        {
+            return drawn;
+        }
+        // Read back what was written, so the drawn copy is released and every run reads the art the same way.
+        if (TryOpen(path, key) is { } written)
+        {
+            drawn.Dispose();
+            return written;
+        }
+        return drawn;
     }
 
     /// <summary>What a cached atlas must have been made from to be used: changes whenever any of it changes.</summary>
@@ -36,7 +52,7 @@ public static class AtlasCache
     {
         var hash = new XxHash128();
         Add(hash, $"{AtlasRasterizer.Version}|{VersionOf(typeof(SkiaSharp.SKBitmap))}|{VersionOf(typeof(Svg.Skia.SKSvg))}|" +
-                  $"{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}|{AtlasRasterizer.PageSize}|{AtlasRasterizer.Padding}");
+                  $"{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}|{AtlasRasterizer.MaxCellSize}|{AtlasRasterizer.Padding}");
         foreach (var name in names)
         {
             Add(hash, "\n" + name + "\n");
@@ -53,149 +69,158 @@ public static class AtlasCache
         return hash.GetHashAndReset();
     }
 
-    /// <summary>The cached image made for <paramref name="key"/>, or null (logged) when there is none to use.</summary>
-    public static AtlasImage? TryRead(string path, byte[] key)
+    /// <summary>The cached art made for <paramref name="key"/>, checked whole, or null (logged) when there is none to use.</summary>
+    public static ArtStore? TryOpen(string path, byte[] key)
     {
         if (!File.Exists(path))
         {
             return null;
         }
-        var pages = new List<SkiaSharp.SKBitmap>();
+        SafeFileHandle? file = null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            using var reader = new BinaryReader(file, Encoding.UTF8);
-            if (reader.ReadInt32() != Magic || reader.ReadInt32() != FormatVersion)
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            var prefix = new byte[PrefixBytes];
+            ReadExactly(file, prefix, 0);
+            if (BinaryPrimitives.ReadInt32LittleEndian(prefix) != Magic || BinaryPrimitives.ReadInt32LittleEndian(prefix.AsSpan(4)) != FormatVersion)
             {
-                throw new InvalidDataException("it is not an atlas cache of this version");
+                throw new InvalidDataException("it is not an art cache of this version");
             }
-            if (!reader.ReadBytes(key.Length).AsSpan().SequenceEqual(key))
+            if (!prefix.AsSpan(8, KeyBytes).SequenceEqual(key))
             {
                 Log.Info("The art cache is out of date: the art is drawn again.");
+                file.Dispose();
                 return null;
             }
-            var entries = ReadEntries(reader);
-            var pageCount = reader.ReadInt32();
-            for (var i = 0; i < pageCount; i++)
+            var tableBytes = BinaryPrimitives.ReadInt32LittleEndian(prefix.AsSpan(8 + KeyBytes));
+            if (tableBytes < 4 || tableBytes > RandomAccess.GetLength(file) - PrefixBytes)
             {
-                pages.Add(ReadPage(reader, file));
+                throw new InvalidDataException("its table of sprites is cut short");
             }
-            if (entries.Any(e => e.Page < 0 || e.Page >= pages.Count || e.X < 0 || e.Y < 0 ||
-                                 e.X + e.Width > pages[e.Page].Width || e.Y + e.Height > pages[e.Page].Height))
+            var table = new byte[tableBytes];
+            ReadExactly(file, table, PrefixBytes);
+            var (cells, checksums) = ReadTable(table, PrefixBytes + tableBytes);
+            var end = cells.Count == 0 ? PrefixBytes + tableBytes : cells[^1].Offset + cells[^1].ByteCount;
+            if (RandomAccess.GetLength(file) != end)
             {
-                throw new InvalidDataException("a sprite lies outside its page");
+                throw new InvalidDataException("its length does not match its cells");
             }
-            return new AtlasImage(entries, pages);
+            var store = ArtStore.FromFile(cells, file);
+            Verify(store, cells, checksums);
+            return store;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or OverflowException or EndOfStreamException)
         {
-            foreach (var page in pages)
-            {
-                page.Dispose();
-            }
+            file?.Dispose();
             Log.Warning($"The art cache {path} could not be used ({e.Message}): the art is drawn again.");
             return null;
         }
     }
 
-    /// <summary>Writes the cache atomically (a temporary file renamed over the old one); a failure only logs.</summary>
-    public static void TryWrite(string path, byte[] key, AtlasImage image)
+    /// <summary>Writes the cache atomically (a temporary file renamed over the old one); a failure only logs and returns false.</summary>
+    public static bool TryWrite(string path, byte[] key, ArtStore art)
     {
         var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var cells = art.Cells.ToList();
+            var buffer = new byte[cells.Count == 0 ? 0 : cells.Max(c => c.ByteCount)];
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             using (var writer = new BinaryWriter(file, Encoding.UTF8))
             {
+                var table = TableOf(art, cells, buffer);
                 writer.Write(Magic);
                 writer.Write(FormatVersion);
                 writer.Write(key);
-                WriteEntries(writer, image.Entries);
-                writer.Write(image.Pages.Count);
-                foreach (var page in image.Pages)
+                writer.Write(table.Length);
+                writer.Write(table);
+                foreach (var cell in cells)
                 {
-                    WritePage(writer, page);
+                    art.Read(cell, buffer);
+                    writer.Write(buffer, 0, cell.ByteCount);
                 }
                 writer.Flush();
                 file.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The art cache {path} could not be written ({e.Message}): the art will be drawn again next time.");
             TryDelete(temporary);
+            return false;
         }
     }
 
-    private static List<AtlasEntry> ReadEntries(BinaryReader reader)
+    /// <summary>The sprite table: how many cells, then each one's name, size and checksum, in the order their pixels follow.</summary>
+    private static byte[] TableOf(ArtStore art, List<ArtCell> cells, byte[] buffer)
     {
+        using var table = new MemoryStream();
+        using var writer = new BinaryWriter(table, Encoding.UTF8);
+        writer.Write(cells.Count);
+        foreach (var cell in cells)
+        {
+            art.Read(cell, buffer);
+            writer.Write(cell.Name);
+            writer.Write(cell.Width);
+            writer.Write(cell.Height);
+            writer.Write(XxHash3.HashToUInt64(buffer.AsSpan(0, cell.ByteCount)));
+        }
+        writer.Flush();
+        return table.ToArray();
+    }
+
+    private static (List<ArtCell> Cells, ulong[] Checksums) ReadTable(byte[] table, long pixelsStart)
+    {
+        using var reader = new BinaryReader(new MemoryStream(table), Encoding.UTF8);
         var count = reader.ReadInt32();
         if (count < 0 || count > 1 << 20)
         {
             throw new InvalidDataException("the sprite count is out of range");
         }
-        var entries = new List<AtlasEntry>(count);
+        var cells = new List<ArtCell>(count);
+        var checksums = new ulong[count];
+        var offset = pixelsStart;
         for (var i = 0; i < count; i++)
         {
-            entries.Add(new AtlasEntry(reader.ReadString(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32()));
-        }
-        return entries;
-    }
-
-    private static void WriteEntries(BinaryWriter writer, IReadOnlyList<AtlasEntry> entries)
-    {
-        writer.Write(entries.Count);
-        foreach (var e in entries)
-        {
-            writer.Write(e.Name);
-            writer.Write(e.Page);
-            writer.Write(e.X);
-            writer.Write(e.Y);
-            writer.Write(e.Width);
-            writer.Write(e.Height);
-        }
-    }
-
-    private static SkiaSharp.SKBitmap ReadPage(BinaryReader reader, Stream file)
-    {
-        var width = reader.ReadInt32();
-        var height = reader.ReadInt32();
-        var checksum = reader.ReadUInt64();
-        if (width <= 0 || height <= 0 || width > AtlasRasterizer.PageSize || height > AtlasRasterizer.PageSize)
-        {
-            throw new InvalidDataException("a page size is out of range");
-        }
-        var page = AtlasImage.NewPage(width, height);
-        try
-        {
-            var pixels = page.GetPixelSpan();
-            if (page.RowBytes != width * 4)
+            var (name, width, height) = (reader.ReadString(), reader.ReadInt32(), reader.ReadInt32());
+            checksums[i] = reader.ReadUInt64();
+            if (width <= 0 || height <= 0 || width > AtlasRasterizer.MaxCellSize || height > AtlasRasterizer.MaxCellSize)
             {
-                throw new InvalidDataException("pages must be tightly packed");
+                throw new InvalidDataException($"the cell of {name} has a size out of range");
             }
-            file.ReadExactly(pixels);
-            if (XxHash3.HashToUInt64(pixels) != checksum)
-            {
-                throw new InvalidDataException("the pixels do not match their checksum");
-            }
-            return page;
+            cells.Add(new ArtCell(name, width, height, offset));
+            offset += width * height * 4L;
         }
-        catch
+        return (cells, checksums);
+    }
+
+    private static void ReadExactly(SafeFileHandle file, byte[] into, long offset)
+    {
+        for (var read = 0; read < into.Length;)
         {
-            page.Dispose();
-            throw;
+            var n = RandomAccess.Read(file, into.AsSpan(read), offset + read);
+            if (n <= 0)
+            {
+                throw new EndOfStreamException("the file is cut short");
+            }
+            read += n;
         }
     }
 
-    private static void WritePage(BinaryWriter writer, SkiaSharp.SKBitmap page)
+    private static void Verify(ArtStore store, List<ArtCell> cells, ulong[] checksums)
     {
-        var pixels = page.GetPixelSpan();
-        writer.Write(page.Width);
-        writer.Write(page.Height);
-        writer.Write(XxHash3.HashToUInt64(pixels));
-        writer.Write(pixels);
+        var buffer = new byte[cells.Count == 0 ? 0 : cells.Max(c => c.ByteCount)];
+        for (var i = 0; i < cells.Count; i++)
+        {
+            store.Read(cells[i], buffer);
+            if (XxHash3.HashToUInt64(buffer.AsSpan(0, cells[i].ByteCount)) != checksums[i])
+            {
+                throw new InvalidDataException($"the pixels of {cells[i].Name} do not match their checksum");
+            }
+        }
     }
 
     private static void Add(XxHash128 hash, string text) => hash.Append(Encoding.UTF8.GetBytes(text));

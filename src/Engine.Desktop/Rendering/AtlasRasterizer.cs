@@ -4,22 +4,22 @@ using Svg.Skia;
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>
-/// Draws sprites' SVG art at the reference surface's density and packs it into pages. Files are parsed and
-/// drawn in parallel, each picture into its own small bitmap, and then copied into its place on the page.
+/// Draws sprites' SVG art at the reference surface's density, each picture into a cell of its own with its edges
+/// repeated into a padding around it. Files are parsed and drawn in parallel.
 /// </summary>
 public static class AtlasRasterizer
 {
-    /// <summary>Most GL drivers take 4096-pixel textures; the game's art fits in one page of that size.</summary>
-    public const int PageSize = 4096;
+    /// <summary>No cell is larger than the largest atlas page.</summary>
+    public const int MaxCellSize = SpriteAtlas.MaxPageSize;
 
-    /// <summary>Each region's border pixels are repeated into this gap so filtering never picks up a neighbour.</summary>
+    /// <summary>Each cell's border pixels are repeated into this gap so filtering never picks up a neighbour.</summary>
     public const int Padding = 2;
 
-    /// <summary>Bump when what this class draws changes for the same files, so cached atlases are drawn again.</summary>
+    /// <summary>Bump when what this class draws changes for the same files, so cached art is drawn again.</summary>
     public const int Version = 1;
 
     /// <summary>Art that fails to load is logged and left out.</summary>
-    public static AtlasImage Rasterize(IReadOnlyList<string> names, float scale)
+    public static ArtStore Rasterize(IReadOnlyList<string> names, float scale)
     {
         var cells = new Cell?[names.Count + 2];
         cells[0] = Draw(Builtin(Sprites.White, DrawWhite));
@@ -28,7 +28,7 @@ public static class AtlasRasterizer
         var drawn = cells.OfType<Cell>().ToList();
         try
         {
-            return Pack(drawn);
+            return ArtStore.FromCells(drawn.Select(c => (c.Name, c.Pixels)).ToList());
         }
         finally
         {
@@ -39,56 +39,15 @@ public static class AtlasRasterizer
         }
     }
 
-    /// <summary>A picture with its size on the page, padding not included.</summary>
+    /// <summary>A picture with its size in the cell, padding not included.</summary>
     private sealed record Picture(string Name, SKPicture Drawing, int Width, int Height);
 
     /// <summary>A picture drawn into its own bitmap, padding included and already filled from its edges.</summary>
-    private sealed record Cell(string Name, SKBitmap Pixels)
-    {
-        public int Width => Pixels.Width;
-
-        public int Height => Pixels.Height;
-    }
-
-    private static AtlasImage Pack(List<Cell> cells)
-    {
-        var placements = AtlasPacker.Pack(cells.Select(c => (c.Width, c.Height)).ToList(), PageSize);
-        var pageCount = placements.Count == 0 ? 0 : placements.Max(p => p.Page) + 1;
-        var pages = new SKBitmap[pageCount];
-        var entries = new List<AtlasEntry>(cells.Count);
-        for (var page = 0; page < pageCount; page++)
-        {
-            var height = 1;
-            for (var i = 0; i < cells.Count; i++)
-            {
-                height = placements[i].Page == page ? Math.Max(height, placements[i].Y + cells[i].Height) : height;
-            }
-            pages[page] = AtlasImage.NewPage(PageSize, height);
-            pages[page].Erase(SKColors.Transparent);
-        }
-        for (var i = 0; i < cells.Count; i++)
-        {
-            var (page, x, y) = placements[i];
-            CopyInto(pages[page], cells[i].Pixels, x, y);
-            entries.Add(new AtlasEntry(cells[i].Name, page, x + Padding, y + Padding, cells[i].Width - 2 * Padding, cells[i].Height - 2 * Padding));
-        }
-        return new AtlasImage(entries, pages);
-    }
-
-    private static void CopyInto(SKBitmap page, SKBitmap cell, int x, int y)
-    {
-        var from = cell.GetPixelSpan();
-        var to = page.GetPixelSpan();
-        var rowBytes = cell.Width * 4;
-        for (var row = 0; row < cell.Height; row++)
-        {
-            from.Slice(row * cell.RowBytes, rowBytes).CopyTo(to[((y + row) * page.RowBytes + x * 4)..]);
-        }
-    }
+    private sealed record Cell(string Name, SKBitmap Pixels);
 
     private static Cell Draw(Picture picture)
     {
-        var pixels = AtlasImage.NewPage(picture.Width + 2 * Padding, picture.Height + 2 * Padding);
+        var pixels = new SKBitmap(new SKImageInfo(picture.Width + 2 * Padding, picture.Height + 2 * Padding, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(pixels))
         {
             canvas.Clear(SKColors.Transparent);
@@ -110,8 +69,8 @@ public static class AtlasRasterizer
         {
             return null;
         }
-        var width = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.X * scale), 1, PageSize - 2 * Padding);
-        var height = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.Y * scale), 1, PageSize - 2 * Padding);
+        var width = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.X * scale), 1, MaxCellSize - 2 * Padding);
+        var height = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.Y * scale), 1, MaxCellSize - 2 * Padding);
         return new Picture(name, drawing, width, height);
     }
 

@@ -94,13 +94,14 @@ internal static class LineDrawing
 
     private static void Quad(QuadBatch batch, AtlasRegion region, in Edge a, in Edge b, float sa, float sb, float t0, float t1, float flash, XnaColor flashColor)
     {
-        var quad = batch.Reserve(region.Texture, flash, flashColor);
         var tBottom = Fraction(t0);
         var tTop = tBottom + Math.Clamp(t1 - t0, 0f, 1f);
-        quad[0] = QuadBatch.Corner(a.Right.X, a.Right.Y, At(region, sa, tBottom), a.Color, flash);
-        quad[1] = QuadBatch.Corner(a.Left.X, a.Left.Y, At(region, sa, tTop), a.Color, flash);
-        quad[2] = QuadBatch.Corner(b.Left.X, b.Left.Y, At(region, sb, tTop), b.Color, flash);
-        quad[3] = QuadBatch.Corner(b.Right.X, b.Right.Y, At(region, sb, tBottom), b.Color, flash);
+        batch.Add(region.Texture,
+            QuadBatch.Corner(a.Right.X, a.Right.Y, At(region, sa, tBottom), a.Color, flash),
+            QuadBatch.Corner(a.Left.X, a.Left.Y, At(region, sa, tTop), a.Color, flash),
+            QuadBatch.Corner(b.Left.X, b.Left.Y, At(region, sb, tTop), b.Color, flash),
+            QuadBatch.Corner(b.Right.X, b.Right.Y, At(region, sb, tBottom), b.Color, flash),
+            flash, flashColor);
     }
 
     private static XnaVector2 At(AtlasRegion region, float s, float t) => region.At(Math.Clamp(s, 0f, 1f), Math.Clamp(t, 0f, 1f));

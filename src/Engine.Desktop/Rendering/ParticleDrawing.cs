@@ -31,11 +31,12 @@ internal static class ParticleDrawing
             var right = new Vector2(cos, sin) * half;
             var up = new Vector2(-sin, cos) * half * aspect;
             var color = ColorConversion.Premultiplied(effect.ColorOf(particle) * tint);
-            var quad = batch.Reserve(region.Texture, flash, flashColor);
-            quad[0] = Corner(center - right - up, region.At(0f, 0f), color, flash);
-            quad[1] = Corner(center - right + up, region.At(0f, 1f), color, flash);
-            quad[2] = Corner(center + right + up, region.At(1f, 1f), color, flash);
-            quad[3] = Corner(center + right - up, region.At(1f, 0f), color, flash);
+            batch.Add(region.Texture,
+                Corner(center - right - up, region.At(0f, 0f), color, flash),
+                Corner(center - right + up, region.At(0f, 1f), color, flash),
+                Corner(center + right + up, region.At(1f, 1f), color, flash),
+                Corner(center + right - up, region.At(1f, 0f), color, flash),
+                flash, flashColor);
         }
     }
 

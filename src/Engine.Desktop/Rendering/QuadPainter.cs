@@ -32,11 +32,7 @@ internal readonly ref struct QuadPainter
     /// <summary>A local rectangle showing the sprite from (s0, t0) to (s1, t1), 0..1 being the whole picture once.</summary>
     public void Piece(float x0, float y0, float x1, float y1, float s0, float t0, float s1, float t1)
     {
-        var quad = _batch.Reserve(_region.Texture, _flash, _flashColor);
-        quad[0] = Corner(x0, y0, s0, t0);
-        quad[1] = Corner(x0, y1, s0, t1);
-        quad[2] = Corner(x1, y1, s1, t1);
-        quad[3] = Corner(x1, y0, s1, t0);
+        _batch.Add(_region.Texture, Corner(x0, y0, s0, t0), Corner(x0, y1, s0, t1), Corner(x1, y1, s1, t1), Corner(x1, y0, s1, t0), _flash, _flashColor);
     }
 
     /// <summary>A local rectangle over which the picture repeats from s = <paramref name="s0"/> to <paramref name="s1"/> and likewise in t.</summary>

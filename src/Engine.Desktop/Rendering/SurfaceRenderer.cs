@@ -11,7 +11,6 @@ public sealed class SurfaceRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
-    private readonly SpriteBatch _spriteBatch;
     private readonly WorldRenderer _world;
     private readonly OverlayContext _overlayContext;
 
@@ -21,14 +20,18 @@ public sealed class SurfaceRenderer : IDisposable
         Atlas = atlas;
         Surface = new RenderTarget2D(device, (int)Camera.ReferenceSize.X, (int)Camera.ReferenceSize.Y, false, SurfaceFormat.Color, DepthFormat.None);
         _batch = new QuadBatch(device);
-        _spriteBatch = new SpriteBatch(device);
         _world = new WorldRenderer(device, _batch, atlas);
-        _overlayContext = new OverlayContext(device, atlas, _batch, _spriteBatch);
+        _overlayContext = new OverlayContext(device, atlas, _batch);
     }
 
     public RenderTarget2D Surface { get; }
 
     public SpriteAtlas Atlas { get; }
+
+    /// <summary>The batch the surface is drawn with; the presenter shows the surface through it too, so one shader serves both.</summary>
+    internal QuadBatch Batch => _batch;
+
+    internal GraphicsDevice Device => _device;
 
     /// <summary>Draw calls the last frame cost, world and overlays together.</summary>
     public long LastDrawCalls { get; private set; }
@@ -38,6 +41,7 @@ public sealed class SurfaceRenderer : IDisposable
     {
         var before = _device.Metrics.DrawCount;
         _device.SetRenderTarget(Surface);
+        Atlas.BeginFrame();
         _world.Render(RenderScene.Current);
         DrawOverlays();
         _device.SetRenderTarget(null);
@@ -67,19 +71,20 @@ public sealed class SurfaceRenderer : IDisposable
 
     public void Dispose()
     {
-        _spriteBatch.Dispose();
         _batch.Dispose();
         Surface.Dispose();
     }
 
     private void DrawOverlays()
     {
+        // One run for every overlay: drawers that keep to the batch share its draw calls.
+        _overlayContext.RestoreBatch();
         var drawers = Overlays.All;
         for (var i = 0; i < drawers.Count; i++)
         {
-            _overlayContext.RestoreBatch();
             drawers[i].Draw(_overlayContext);
-            _batch.Flush();
+            _batch.Clip = null;
         }
+        _batch.Flush();
     }
 }

@@ -1,30 +1,25 @@
 using System.Numerics;
-using Microsoft.Xna.Framework.Graphics;
-using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>
 /// Draws the world's canvases over it, back to front, each canvas's elements in hierarchy order: images as
-/// quads from the art atlas, texts through FontStashSharp, shadows under their graphics, the caret of the
-/// focused text field, everything clipped by the masks above it.
+/// quads from the art atlas, texts as glyph quads from the same atlas's pages, shadows under their graphics, the
+/// caret of the focused text field, everything clipped by the masks above it. Images and texts share one texture
+/// and masks cut quads rather than switching the scissor, so a screen of UI is one draw call.
 /// </summary>
 public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
 {
     /// <summary>After any overlay that belongs to the world.</summary>
     public const int DrawOrder = 100;
 
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
     private readonly List<Graphic> _graphics = new();
-    private readonly Texture2D _white;
-    private readonly ImageDrawing _images;
+    private readonly ImageDrawing _images = new();
     private readonly TextDrawing _texts;
+    private GlyphQuads? _glyphs;
     private OverlayContext? _context;
-    private bool _drawingText;
-    private XnaRectangle? _clip;
 
-    public CanvasDrawer(GraphicsDevice device, UIFonts? fonts = null)
+    public CanvasDrawer(UIFonts? fonts = null)
     {
         Fonts = fonts ?? new UIFonts();
         if (Fonts.IsLoaded)
@@ -32,11 +27,7 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
             UISystem.DefaultTextMeasurer = Fonts;
             World.Current.UI.TextMeasurer = Fonts;
         }
-        _white = new Texture2D(device, 4, 4);
-        _white.SetData(Enumerable.Repeat(Microsoft.Xna.Framework.Color.White, 16).ToArray());
-        var blank = new AtlasRegion(_white, 0f, 0f, 1f, 1f);
-        _images = new ImageDrawing(blank);
-        _texts = new TextDrawing(Fonts, blank);
+        _texts = new TextDrawing(Fonts);
     }
 
     public UIFonts Fonts { get; }
@@ -46,8 +37,11 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
     public void Draw(OverlayContext context)
     {
         _context = context;
-        _drawingText = false;
-        _clip = null;
+        if (_glyphs is null || _glyphs.Batch != context.Batch)
+        {
+            _glyphs = new GlyphQuads(context.Batch, context.Device);
+        }
+        Fonts.DrawInto(context.Atlas);
         var canvases = World.Current.UI.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -56,8 +50,7 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
                 DrawCanvas(canvases[c]);
             }
         }
-        UseQuads();
-        SetClip(null);
+        context.Batch.Clip = null;
         _context = null;
     }
 
@@ -73,7 +66,6 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
         {
             World.Current.UI.TextMeasurer = UISystem.DefaultTextMeasurer;
         }
-        _white.Dispose();
         Fonts.Dispose();
     }
 
@@ -88,7 +80,7 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
             {
                 continue;
             }
-            SetClip(ClipOf(graphic.Transform));
+            _context!.Batch.Clip = ClipOf(graphic.Transform);
             if (graphic.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
             {
                 var shade = shadow.EffectColor;
@@ -105,12 +97,10 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
         switch (graphic)
         {
             case Image image:
-                UseQuads();
                 _images.Draw(_context!, image, color, offset);
                 break;
             case Text text:
-                UseText();
-                _texts.Draw(_context!.SpriteBatch, text, color, offset, isShadow);
+                _texts.Draw(_glyphs!, text, color, offset, isShadow);
                 break;
         }
     }
@@ -122,68 +112,12 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
         {
             return;
         }
-        SetClip(ClipOf(text.Transform));
-        UseQuads();
-        _texts.DrawCaret(_context!.Batch, text, field.CaretPosition);
+        _context!.Batch.Clip = ClipOf(text.Transform);
+        _texts.DrawCaret(_context, text, field.CaretPosition);
     }
 
-    private void UseText()
-    {
-        if (_drawingText)
-        {
-            return;
-        }
-        _context!.Batch.Flush();
-        _context.SpriteBatch.Begin(SpriteSortMode.Deferred, OverlayContext.Blend, SamplerState.LinearClamp, DepthStencilState.None,
-            _clip is null ? RasterizerState.CullNone : Clipped);
-        _drawingText = true;
-    }
-
-    private void UseQuads()
-    {
-        if (!_drawingText)
-        {
-            return;
-        }
-        _context!.SpriteBatch.End();
-        _context.RestoreBatch();
-        ApplyClip();
-        _drawingText = false;
-    }
-
-    private void SetClip(XnaRectangle? clip)
-    {
-        if (clip == _clip)
-        {
-            return;
-        }
-        var wasText = _drawingText;
-        UseQuads();
-        _context!.Batch.Flush();
-        _clip = clip;
-        ApplyClip();
-        if (wasText)
-        {
-            UseText();
-        }
-    }
-
-    private void ApplyClip()
-    {
-        var device = _context!.Device;
-        if (_clip is { } clip)
-        {
-            device.ScissorRectangle = clip;
-            device.RasterizerState = Clipped;
-        }
-        else
-        {
-            device.RasterizerState = RasterizerState.CullNone;
-        }
-    }
-
-    /// <summary>The overlap of every mask above the node, in surface pixels (origin top-left); none when nothing clips.</summary>
-    private static XnaRectangle? ClipOf(Transform node)
+    /// <summary>The overlap of every mask above the node in reference pixels, widened to whole pixels; none when nothing clips.</summary>
+    private static Rect? ClipOf(Transform node)
     {
         Rect? clip = null;
         for (var t = node; t is not null; t = t.Parent)
@@ -198,9 +132,8 @@ public sealed class CanvasDrawer : IOverlayDrawer, IDisposable
         {
             return null;
         }
-        var height = Camera.ReferenceSize.Y;
-        var x = (int)MathF.Floor(area.X);
-        var y = (int)MathF.Floor(height - area.YMax);
-        return new XnaRectangle(x, y, Math.Max(0, (int)MathF.Ceiling(area.XMax) - x), Math.Max(0, (int)MathF.Ceiling(height - area.Y) - y));
+        var min = new Vector2(MathF.Floor(area.X), MathF.Floor(area.Y));
+        var max = new Vector2(MathF.Ceiling(area.XMax), MathF.Ceiling(area.YMax));
+        return Rect.FromMinMax(min, Vector2.Max(min, max));
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>The quads of one UI image: stretched, filled, aspect-kept or nine-sliced, in the image's own space.</summary>
-internal sealed class ImageDrawing(AtlasRegion blank)
+internal sealed class ImageDrawing
 {
     /// <summary>Sprite lookups by name: the engine's lookup builds a path every time.</summary>
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
@@ -16,8 +16,12 @@ internal sealed class ImageDrawing(AtlasRegion blank)
         if (name is null)
         {
             // A plain colour block fills like a picture does: a bar made of one is still a bar.
+            if (!context.Atlas.TryGetRegion(Sprites.White, out var white))
+            {
+                return;
+            }
             var (plain, _) = image.FilledArea(image.RectTransform.Rect);
-            new QuadPainter(context.Batch, blank, toWorld, tint, 0f, default).Piece(plain.X, plain.Y, plain.XMax, plain.YMax, 0f, 0f, 1f, 1f);
+            new QuadPainter(context.Batch, white, toWorld, tint, 0f, default).Piece(plain.X, plain.Y, plain.XMax, plain.YMax, 0f, 0f, 1f, 1f);
             return;
         }
         if (SpriteNamed(name) is not { } sprite || !context.Atlas.TryGetRegion(sprite, out var region))

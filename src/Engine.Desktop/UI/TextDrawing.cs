@@ -1,20 +1,19 @@
 using System.Numerics;
 using FontStashSharp;
-using Microsoft.Xna.Framework.Graphics;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>
 /// Draws a text's laid-out lines with the font the layout measured with; link runs take the link colour.
-/// SpriteBatch counts y downwards from the top of the surface, so points are flipped on the way in.
+/// FontStashSharp counts y downwards from the top of the surface, so points are flipped on the way in.
 /// </summary>
-internal sealed class TextDrawing(UIFonts fonts, AtlasRegion blank)
+internal sealed class TextDrawing(UIFonts fonts)
 {
     private const float CaretWidth = 4f;
 
     /// <summary>Draws the text in <paramref name="color"/>; a shadow (<paramref name="isShadow"/>) is one colour throughout.</summary>
-    public void Draw(SpriteBatch batch, Text text, Color color, Vector2 offset, bool isShadow)
+    public void Draw(GlyphQuads glyphs, Text text, Color color, Vector2 offset, bool isShadow)
     {
         if (fonts.Get(text.FontSize, text.FontStyle) is not { } font)
         {
@@ -44,25 +43,29 @@ internal sealed class TextDrawing(UIFonts fonts, AtlasRegion blank)
                 {
                     continue;
                 }
-                x = Segment(batch, font, text.FontStyle, line, from, start, x, tint, toWorld, scale, rotation, offset);
-                x = Segment(batch, font, text.FontStyle, line, start, end, x, linkTint, toWorld, scale, rotation, offset);
+                x = Segment(glyphs, font, text.FontStyle, line, from, start, x, tint, toWorld, scale, rotation, offset);
+                x = Segment(glyphs, font, text.FontStyle, line, start, end, x, linkTint, toWorld, scale, rotation, offset);
                 from = end;
             }
-            Segment(batch, font, text.FontStyle, line, from, line.Value.Length, x, tint, toWorld, scale, rotation, offset);
+            Segment(glyphs, font, text.FontStyle, line, from, line.Value.Length, x, tint, toWorld, scale, rotation, offset);
         }
     }
 
     /// <summary>A thin bar at the caret, as tall as a line.</summary>
-    public void DrawCaret(QuadBatch batch, Text text, int index)
+    public void DrawCaret(OverlayContext context, Text text, int index)
     {
+        if (!context.Atlas.TryGetRegion(Sprites.White, out var white))
+        {
+            return;
+        }
         var bottom = text.CaretLocalPosition(index);
         var height = text.Layout.LineHeight;
-        var painter = new QuadPainter(batch, blank, text.Transform.LocalToWorld, ColorConversion.Premultiplied(text.DrawColor), 0f, default);
+        var painter = new QuadPainter(context.Batch, white, text.Transform.LocalToWorld, ColorConversion.Premultiplied(text.DrawColor), 0f, default);
         painter.Piece(bottom.X, bottom.Y + height * 0.1f, bottom.X + CaretWidth, bottom.Y + height * 0.9f, 0f, 0f, 1f, 1f);
     }
 
     /// <summary>Draws characters [from, to) of the line starting <paramref name="x"/> pixels in; returns where the next run starts.</summary>
-    private float Segment(SpriteBatch batch, SpriteFontBase font, FontStyle style, TextLine line, int from, int to, float x,
+    private float Segment(GlyphQuads glyphs, SpriteFontBase font, FontStyle style, TextLine line, int from, int to, float x,
         Microsoft.Xna.Framework.Color tint, Matrix4x4 toWorld, Vector3 scale, float rotation, Vector2 offset)
     {
         if (to <= from)
@@ -72,7 +75,7 @@ internal sealed class TextDrawing(UIFonts fonts, AtlasRegion blank)
         var segment = new StringSegment(line.Value, from, to - from);
         var world = Vector3.Transform(new Vector3(line.X + x, line.Top, 0f), toWorld);
         var at = new XnaVector2(world.X + offset.X, Camera.ReferenceSize.Y - world.Y - offset.Y);
-        font.DrawText(batch, segment, at, tint, rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));
+        font.DrawText(glyphs, segment, at, tint, rotation, XnaVector2.Zero, new XnaVector2(scale.X, scale.Y));
         return x + fonts.MeasureWidth(line.Value.AsSpan(from, to - from), font.FontSize, style);
     }
 }

@@ -4,8 +4,8 @@ using FontStashSharp;
 namespace Zorvand.Engine.Desktop;
 
 /// <summary>
-/// The UI's typefaces from assets/Fonts, rasterised on demand by FontStashSharp, and the measurer that lays
-/// text out with the same metrics the drawing uses.
+/// The UI's typefaces from assets/Fonts, rasterised on demand by FontStashSharp into the pages of the atlas they
+/// draw into, and the measurer that lays text out with the same metrics the drawing uses.
 /// </summary>
 public sealed class UIFonts : ITextMeasurer, IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class UIFonts : ITextMeasurer, IDisposable
     private readonly FontSystem? _regular;
     private readonly FontSystem? _bold;
     private readonly StringBuilder _measured = new();
+    private SpriteAtlas? _atlas;
 
     /// <summary>Loads the faces from <paramref name="folder"/>, by default assets/Fonts.</summary>
     public UIFonts(string? folder = null)
@@ -33,6 +34,21 @@ public sealed class UIFonts : ITextMeasurer, IDisposable
     public SpriteFontBase? Get(float size, FontStyle style) =>
         (style == FontStyle.Bold ? _bold : _regular)?.GetFont(MathF.Max(1f, size));
 
+    /// <summary>Has glyphs rasterised into <paramref name="atlas"/>'s pages from now on, so text and art share a texture.</summary>
+    public void DrawInto(SpriteAtlas atlas)
+    {
+        if (_atlas == atlas)
+        {
+            return;
+        }
+        foreach (var system in Systems())
+        {
+            _atlas?.Detach(system);
+            atlas.Attach(system);
+        }
+        _atlas = atlas;
+    }
+
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, FontStyle style)
     {
         if (Get(fontSize, style) is not { } font || text.IsEmpty)
@@ -47,10 +63,28 @@ public sealed class UIFonts : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        // Detached first: a font system disposes the textures it draws into, and the atlas's pages are not its own.
+        foreach (var system in Systems())
+        {
+            _atlas?.Detach(system);
+        }
+        _atlas = null;
         _bold?.Dispose();
         if (_regular != _bold)
         {
             _regular?.Dispose();
+        }
+    }
+
+    private IEnumerable<FontSystem> Systems()
+    {
+        if (_regular is not null)
+        {
+            yield return _regular;
+        }
+        if (_bold is not null && _bold != _regular)
+        {
+            yield return _bold;
         }
     }
 
@@ -59,7 +93,7 @@ public sealed class UIFonts : ITextMeasurer, IDisposable
         var path = Path.Combine(folder, file);
         try
         {
-            var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+            var system = new FontSystem();
             system.AddFont(File.ReadAllBytes(path));
             AddFallback(system, Path.Combine(folder, FallbackFile));
             return system;

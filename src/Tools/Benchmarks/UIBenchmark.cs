@@ -24,7 +24,7 @@ public sealed class UIBenchmark : IBenchmark
         var frames = Math.Max(1, args.GetInt("frames", 300));
         var host = ToolWorld.Create();
         using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
-        using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
+        using var canvases = new CanvasDrawer();
         Overlays.Add(canvases);
         host.LoadScene(UIGalleryScene.Name);
         var pixel = new XnaColor[1];

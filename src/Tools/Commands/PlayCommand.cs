@@ -80,7 +80,7 @@ public sealed class PlayCommand : IToolCommand
     private static void SaveShot(string file)
     {
         using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
-        using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
+        using var canvases = new CanvasDrawer();
         Overlays.Add(canvases);
         renderer.Render();
         renderer.SavePng(file);

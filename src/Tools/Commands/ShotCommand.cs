@@ -63,7 +63,7 @@ public sealed class ShotCommand : IToolCommand
             host.Step(after);
         }
         using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
-        using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
+        using var canvases = new CanvasDrawer();
         Overlays.Add(canvases);
         renderer.Render();
         renderer.SavePng(output);

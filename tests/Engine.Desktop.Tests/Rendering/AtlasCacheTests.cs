@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Zorvand.Engine.Desktop.Tests;
 
 /// <summary>The art cache: used when current, drawn again when the art changed or the file is damaged, never fatal.</summary>
@@ -34,7 +32,7 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(written, File.GetLastWriteTimeUtc(CacheFile));
         Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Equal((255, 0, 0), CentreOf(second, "Cache/Square"));
-        Assert.Contains(second.Entries, e => e.Name == Sprites.White.Name);
+        Assert.True(second.TryGet(Sprites.White.Name, out _));
     }
 
     [Fact]
@@ -71,7 +69,8 @@ public sealed class AtlasCacheTests : IDisposable
 
         Assert.Equal((255, 0, 0), CentreOf(image, "Cache/Square"));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("art cache", StringComparison.Ordinal));
-        Assert.NotNull(AtlasCache.TryRead(CacheFile, AtlasCache.KeyOf(Sprites.Names(), 1f)));
+        using var rewritten = AtlasCache.TryOpen(CacheFile, AtlasCache.KeyOf(Sprites.Names(), 1f));
+        Assert.NotNull(rewritten);
     }
 
     [Fact]
@@ -92,7 +91,7 @@ public sealed class AtlasCacheTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private AtlasImage Load() => AtlasCache.LoadOrBuild(CacheFolder, Sprites.Names(), 1f);
+    private ArtStore Load() => AtlasCache.LoadOrBuild(CacheFolder, Sprites.Names(), 1f);
 
     private void WriteArt(string name, string fill)
     {
@@ -101,11 +100,13 @@ public sealed class AtlasCacheTests : IDisposable
         File.WriteAllText(file, $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="40" viewBox="0 0 40 40"><rect width="40" height="40" fill="{fill}"/></svg>""");
     }
 
-    private static (int R, int G, int B) CentreOf(AtlasImage image, string name)
+    private static (int R, int G, int B) CentreOf(ArtStore art, string name)
     {
-        var entry = image.Entries.Single(e => e.Name == name);
-        var pixel = image.Pages[entry.Page].GetPixel(entry.X + entry.Width / 2, entry.Y + entry.Height / 2);
-        return (pixel.Red, pixel.Green, pixel.Blue);
+        Assert.True(art.TryGet(name, out var cell));
+        var pixels = new byte[cell.ByteCount];
+        art.Read(cell, pixels);
+        var at = ((cell.Height / 2) * cell.Width + cell.Width / 2) * 4;
+        return (pixels[at], pixels[at + 1], pixels[at + 2]);
     }
 
     private static byte[] Flip(byte[] bytes, int at)

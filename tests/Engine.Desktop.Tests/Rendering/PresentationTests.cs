@@ -15,7 +15,7 @@ public sealed class PresentationTests(GraphicsFixture gfx)
         Camera.Main!.BackgroundColor = Color.White;
         gfx.Render(host);
         using var window = new RenderTarget2D(gfx.Device, windowWidth, windowHeight);
-        using var presenter = new SurfacePresenter(gfx.Device);
+        var presenter = new SurfacePresenter(gfx.Renderer);
         gfx.Device.SetRenderTarget(window);
         presenter.Present(gfx.Renderer.Surface, windowWidth, windowHeight);
         gfx.Device.SetRenderTarget(null);
@@ -71,12 +71,12 @@ public sealed class PresentationTests(GraphicsFixture gfx)
         public void Draw(OverlayContext context)
         {
             Assert.True(context.Atlas.TryGetRegion(sprite, out var region));
-            var quad = context.Batch.Reserve(region.Texture);
             var white = XnaColor.White;
-            quad[0] = QuadBatch.Corner(x - 50f, y - 50f, region.At(0f, 0f), white);
-            quad[1] = QuadBatch.Corner(x - 50f, y + 50f, region.At(0f, 1f), white);
-            quad[2] = QuadBatch.Corner(x + 50f, y + 50f, region.At(1f, 1f), white);
-            quad[3] = QuadBatch.Corner(x + 50f, y - 50f, region.At(1f, 0f), white);
+            context.Batch.Add(region.Texture,
+                QuadBatch.Corner(x - 50f, y - 50f, region.At(0f, 0f), white),
+                QuadBatch.Corner(x - 50f, y + 50f, region.At(0f, 1f), white),
+                QuadBatch.Corner(x + 50f, y + 50f, region.At(1f, 1f), white),
+                QuadBatch.Corner(x + 50f, y - 50f, region.At(1f, 0f), white));
         }
     }
 }

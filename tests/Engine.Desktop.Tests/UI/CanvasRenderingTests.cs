@@ -13,7 +13,7 @@ public sealed class CanvasRenderingTests(GraphicsFixture gfx) : IDisposable
 
     private static CanvasDrawer AddDrawer(GraphicsFixture gfx)
     {
-        var drawer = new CanvasDrawer(gfx.Device, new UIFonts(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts")));
+        var drawer = new CanvasDrawer(new UIFonts(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts")));
         Overlays.Add(drawer);
         return drawer;
     }
@@ -145,15 +145,98 @@ public sealed class CanvasRenderingTests(GraphicsFixture gfx) : IDisposable
         Assert.Equal(Blue, At(710, 90));
     }
 
-    private Rect? InkBounds(Rect area)
+    [Fact]
+    public void Images_texts_shadows_and_masked_content_draw_in_one_call_in_hierarchy_order()
     {
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        Element(canvas, "Under", new Rect(100, 1400, 880, 200)).GameObject.AddComponent<Image>(i => i.SpriteName = "Test/Red");
+        var text = Element(canvas, "Title", new Rect(100, 1400, 880, 200)).GameObject.AddComponent<Text>(t =>
+        {
+            t.Content = "MMMM";
+            t.FontSize = 160;
+            t.FontStyle = FontStyle.Bold;
+            t.Color = Color.White;
+        });
+        text.GameObject.AddComponent<Shadow>(s => (s.EffectColor, s.EffectDistance) = (new Color(0, 0, 1), new Vector2(6, -6)));
+        Element(canvas, "Over", new Rect(540, 1300, 440, 400)).GameObject.AddComponent<Image>(i => i.SpriteName = "Test/Blue");
+        var mask = Element(canvas, "Mask", new Rect(300, 100, 100, 100));
+        mask.GameObject.AddComponent<RectMask>();
+        RectTransform.Create("Wide", mask.Transform, new Vector2(400, 50)).GameObject.AddComponent<Image>(i => i.Color = Color.White);
+        gfx.Render(host);
+
+        Assert.Equal(1, gfx.Renderer.LastDrawCalls);
+        var ink = InkBounds(new Rect(100, 1400, 440, 200), c => c.G > 200);
+        Assert.NotNull(ink);
+        Assert.Equal(Red, At(105, 1405));
+        Assert.DoesNotContain(Enumerable.Range(540, 440), x => At(x, 1500).G > 200);
+        Assert.Equal(Blue, At(700, 1500));
+        Assert.Equal(XnaColor.White, At(350, 150));
+        Assert.Equal(GraphicsFixture.Background, At(290, 150));
+    }
+
+    [Fact]
+    public void A_turned_image_under_a_mask_is_clipped_to_it()
+    {
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        var mask = Element(canvas, "Mask", new Rect(400, 400, 200, 200));
+        mask.GameObject.AddComponent<RectMask>();
+        var turned = RectTransform.Create("Turned", mask.Transform, new Vector2(400, 400));
+        turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        turned.GameObject.AddComponent<Image>(i => i.Color = Color.White);
+        Element(canvas, "After", new Rect(700, 400, 100, 100)).GameObject.AddComponent<Image>(i => i.SpriteName = "Test/Red");
+        gfx.Render(host);
+
+        Assert.Equal(XnaColor.White, At(402, 402));
+        Assert.Equal(XnaColor.White, At(597, 597));
+        Assert.Equal(GraphicsFixture.Background, At(397, 500));
+        Assert.Equal(GraphicsFixture.Background, At(500, 603));
+        Assert.Equal(Red, At(750, 450));
+    }
+
+    [Fact]
+    public void Text_that_fills_its_page_keeps_drawing_while_the_atlas_moves_it_to_a_larger_page()
+    {
+        using var atlas = new SpriteAtlas(gfx.Device, AtlasRasterizer.Rasterize(["Test/Red"], 1f), [(128, 128), (256, 256), (512, 512), (1024, 1024)]);
+        using var renderer = new SurfaceRenderer(gfx.Device, atlas);
+        var host = gfx.NewWorld();
+        var canvas = Canvas.Create("Canvas");
+        Element(canvas, "Picture", new Rect(100, 100, 100, 100)).GameObject.AddComponent<Image>(i => i.SpriteName = "Test/Red");
+        Element(canvas, "Title", new Rect(100, 1400, 880, 200)).GameObject.AddComponent<Text>(t =>
+        {
+            t.Content = "Zorvand";
+            t.FontSize = 120;
+            t.FontStyle = FontStyle.Bold;
+        });
+        var frames = new List<XnaColor[]>();
+        var pages = new List<int>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            host.Step();
+            renderer.Render();
+            frames.Add(renderer.ReadPixels());
+            pages.Add(atlas.Pages.Count);
+        }
+
+        Assert.True(pages[0] > 1, "the first frame's glyphs should have spilt over the 128-pixel page");
+        Assert.Equal(1, pages[^1]);
+        Assert.Equal(1, renderer.LastDrawCalls);
+        Assert.All(frames, pixels => Assert.Equal(frames[^1], pixels));
+        Assert.Contains(frames[0], c => c.R > 128 && c.G > 128);
+        Assert.Equal(Red, frames[0][(1919 - 150) * 1080 + 150]);
+    }
+
+    private Rect? InkBounds(Rect area, Func<XnaColor, bool>? isInk = null)
+    {
+        isInk ??= c => c.R > 128;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var y = (int)area.Y; y < area.YMax; y++)
         {
             for (var x = (int)area.X; x < area.XMax; x++)
             {
-                if (At(x, y).R > 128)
+                if (isInk(At(x, y)))
                 {
                     min = Vector2.Min(min, new Vector2(x, y));
                     max = Vector2.Max(max, new Vector2(x + 1, y + 1));
