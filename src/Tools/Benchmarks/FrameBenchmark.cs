@@ -14,11 +14,13 @@ public sealed class FrameBenchmark : IBenchmark
     private const int WarmUpFrames = 240;
     private const int MeasuredFrames = 600;
     private const int LevelEndFrames = 180;
+    private const int DrawnFrames = 120;
+    private const int HowToShowFrames = 60;
     private static readonly Vector2[] Drags = [new(-250f, -560f), new(300f, -540f), new(0f, -625f), new(-400f, -400f), new(400f, -420f)];
 
     public string Name => "frame";
 
-    public string Summary => "Runs the heaviest shipped level for 600 frames with the hero flying: frame time, bytes allocated per frame in all and inside the physics library's step, how many frames allocated outside it, and what the win and the 3 s after it allocate.";
+    public string Summary => "Runs the heaviest shipped level for 600 frames with the hero flying: frame time, bytes allocated per frame in all and inside the physics library's step, how many frames allocated outside it, and what the win and the 3 s after it allocate; then draws that level with its HUD and the first level with its how-to card offscreen and counts their draw calls.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -33,7 +35,7 @@ public sealed class FrameBenchmark : IBenchmark
         }
         // Moves enough for the whole run, so the hero never drops into its last fall.
         GameEngine.instance!.moves = 1000;
-        host.World.Input.Source = new ScriptedDrags(Enumerable.Repeat(Drags, 100).SelectMany(d => d).ToArray(), IsAtRest);
+        Fling(host);
         host.Step(WarmUpFrames);
 
         var times = new double[MeasuredFrames];
@@ -62,7 +64,38 @@ public sealed class FrameBenchmark : IBenchmark
         {
             yield return figure;
         }
+        foreach (var figure in DrawCalls(host, runner, number))
+        {
+            yield return figure;
+        }
     }
+
+    /// <summary>Draw calls of drawn frames: the heaviest level in play with its HUD, and the first level under its how-to card.</summary>
+    private static IEnumerable<BenchFigure> DrawCalls(HeadlessHost host, AttemptRunner runner, int heaviest)
+    {
+        using var counter = new DrawCallCounter();
+        if (!runner.Load(heaviest))
+        {
+            throw new InvalidOperationException("the heaviest level did not load again");
+        }
+        GameEngine.instance!.moves = 1000;
+        Fling(host);
+        yield return new BenchFigure("frame_draw_calls_hud", counter.MeanOver(host, DrawnFrames), "calls");
+
+        host.World.Input.Source = null;
+        host.LoadScene(GameScenes.Game);
+        PlayerData.SetProgress("", 1);
+        if (!host.RunUntil(() => DialogStack.instance is { Count: > 0 }, 10f))
+        {
+            throw new InvalidOperationException("the first level's how-to card did not open");
+        }
+        host.Step(HowToShowFrames);
+        yield return new BenchFigure("frame_draw_calls_how_to", counter.MeanOver(host, DrawnFrames), "calls");
+    }
+
+    /// <summary>Flings the hero again whenever it comes to rest.</summary>
+    private static void Fling(HeadlessHost host) =>
+        host.World.Input.Source = new ScriptedDrags(Enumerable.Repeat(Drags, 100).SelectMany(d => d).ToArray(), IsAtRest);
 
     /// <summary>The win and the frames after it, while the hero celebrates and the result screen comes up.</summary>
     private static IEnumerable<BenchFigure> LevelEnd(HeadlessHost host)
