@@ -49,7 +49,7 @@ public static class BarChart
         Build(title, legend, groups);
         host.Step();
         using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
-        using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
+        using var canvases = new CanvasDrawer();
         Overlays.Add(canvases);
         renderer.Render();
         use(renderer);
