@@ -89,21 +89,21 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void AnAsyncLoadHeldBackStopsAtNinetyPercentUntilAllowed()
+    public void AnAsyncLoadHeldBackIsReadyAfterItsFirstFrameAndSwitchesAtTheEndOfTheFrameItIsAllowed()
     {
         var load = SceneManager.LoadSceneAsync(Second);
         load.AllowSceneActivation = false;
-        var progress = new List<float>();
+        Assert.Equal(0f, load.Progress);
 
-        for (var i = 0; i < 30; i++)
+        var progress = new List<float>();
+        for (var i = 0; i < 5; i++)
         {
             _host.Step();
             progress.Add(load.Progress);
         }
 
-        Assert.Equal(AsyncLoad.HeldProgress, progress[^1]);
-        Assert.Equal(progress.Order(), progress);
-        Assert.True(progress[0] < AsyncLoad.HeldProgress);
+        // A scene has nothing to read ahead: ready at once, then held with no frames of made-up progress.
+        Assert.All(progress, p => Assert.Equal(AsyncLoad.HeldProgress, p));
         Assert.False(load.IsDone);
         Assert.Equal(First, SceneManager.ActiveSceneName);
 
@@ -119,13 +119,11 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void AnAsyncLoadLeftAloneCompletesWithinAFewFrames()
+    public void AnAsyncLoadLeftAloneSwitchesAtTheEndOfTheFrameThatAskedForIt()
     {
         var load = SceneManager.LoadSceneAsync(Second);
 
-        var frames = FramesUntil(() => load.IsDone);
-
-        Assert.InRange(frames, 2, 10);
+        Assert.Equal(1, FramesUntil(() => load.IsDone));
         Assert.Equal(Second, SceneManager.ActiveSceneName);
     }
 

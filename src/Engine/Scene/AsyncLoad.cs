@@ -1,6 +1,6 @@
 namespace Zorvand.Engine;
 
-/// <summary>A scene load in progress. Progress climbs to 0.9 and holds there until activation is allowed.</summary>
+/// <summary>A scene load in progress: 0 when asked for, 0.9 once ready (held there until activation is allowed), 1 once active.</summary>
 public sealed class AsyncLoad : IWait
 {
     public const float HeldProgress = 0.9f;

@@ -1,11 +1,12 @@
 namespace Zorvand.Engine;
 
-/// <summary>The scene switches a world has been asked for; carried out at the end of a frame.</summary>
+/// <summary>
+/// The scene switches a world has been asked for, carried out at the end of the frame that asked. A scene is a
+/// builder with nothing to read ahead, so an asynchronous load is ready (0.9) at the first end of frame and
+/// switches there too unless its activation is held back: it takes the frames its work takes, no more.
+/// </summary>
 internal sealed class SceneLoading
 {
-    /// <summary>How much of the simulated load one frame completes, so loading bars have something to show.</summary>
-    private const float ProgressPerFrame = 0.15f;
-
     private readonly List<AsyncLoad> _pending = new();
     private AsyncLoad? _syncRequest;
 
@@ -20,7 +21,7 @@ internal sealed class SceneLoading
         return load;
     }
 
-    /// <summary>Advances asynchronous loads and switches scenes for the first one ready; called at the end of each frame.</summary>
+    /// <summary>Switches scenes for the first load that may activate; every other load is ready and waits.</summary>
     public void EndOfFrame(World world)
     {
         if (_syncRequest is { } sync)
@@ -29,21 +30,17 @@ internal sealed class SceneLoading
             SceneManager.Activate(world, sync.SceneName);
             sync.Complete();
         }
-        for (var i = 0; i < _pending.Count; i++)
+        foreach (var load in _pending)
         {
-            var load = _pending[i];
-            if (load.Progress < AsyncLoad.HeldProgress)
-            {
-                load.Progress = MathF.Min(AsyncLoad.HeldProgress, load.Progress + ProgressPerFrame);
-                continue;
-            }
-            if (load.AllowSceneActivation)
-            {
-                _pending.RemoveAt(i);
-                SceneManager.Activate(world, load.SceneName);
-                load.Complete();
-                return;
-            }
+            load.Progress = AsyncLoad.HeldProgress;
+        }
+        var ready = _pending.FindIndex(static l => l.AllowSceneActivation);
+        if (ready >= 0)
+        {
+            var load = _pending[ready];
+            _pending.RemoveAt(ready);
+            SceneManager.Activate(world, load.SceneName);
+            load.Complete();
         }
     }
 }

@@ -31,7 +31,7 @@ public static class SceneManager
         World.Current.Loading.RequestSync(name);
     }
 
-    /// <summary>Starts a load whose progress climbs over a few frames; see <see cref="AsyncLoad"/>.</summary>
+    /// <summary>Starts a load that is ready, and unless held back switches, at the end of this frame; see <see cref="AsyncLoad"/>.</summary>
     public static AsyncLoad LoadSceneAsync(string name)
     {
         EnsureRegistered(name);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
@@ -6,6 +5,9 @@ namespace Zorvand.Gameplay;
 /// <summary>
 /// Finds a level in the index (or the bonus level, or the editor's file), loads its city's environment,
 /// fetches the file and builds the <see cref="Level"/>, reporting the index entry and then the built level.
+/// A requested level is fetched and built in the loader's next frame update, with no frame waited: by then every
+/// object of a new scene has had its Start, so those that listen from there hear the level and the attempt's
+/// start, and a scene switch that waits for its load finds the level built before it uncovers the screen.
 /// </summary>
 public class LevelLoader : Singleton<LevelLoader>
 {
@@ -28,6 +30,8 @@ public class LevelLoader : Singleton<LevelLoader>
     public string levelName = "";
     public DataLevelIndex.Index loadedLevelIndex = new();
     public EnvironmentLib? currentEnv;
+
+    private string? requestedFile;
 
     public Action<Level>? OnLevelLoaded;
     public Action<DataLevelIndex.Index, DataLevelIndex.CityIndex>? OnLevelDataLoaded;
@@ -63,14 +67,14 @@ public class LevelLoader : Singleton<LevelLoader>
         }
         Log.Info("Loading " + loadedLevelIndex.fullPath);
         levelName = loadedLevelIndex.name;
-        StartRoutine(Fetch(loadedLevelIndex.fullPath));
+        requestedFile = loadedLevelIndex.fullPath;
     }
 
     public void LoadBonusLevel()
     {
         var file = $"{AppPaths.StreamingAssets}/Levels/Bonus/{BONUS_LEVEL_FILE}";
         loadedLevelIndex = SingleLevelEntry(levelName, testLevelPath);
-        StartRoutine(Fetch(file));
+        requestedFile = file;
     }
 
     public void LoadEditorLevel(string path)
@@ -78,7 +82,7 @@ public class LevelLoader : Singleton<LevelLoader>
         Log.Info("Loading editor level " + path);
         levelName = ParseLevelNameFromPath(path);
         loadedLevelIndex = SingleLevelEntry(levelName, path);
-        StartRoutine(Fetch(path));
+        requestedFile = path;
     }
 
     public void LoadEnv() => currentEnv = EnvironmentLib.LoadEnv(currentCity.env);
@@ -111,15 +115,22 @@ public class LevelLoader : Singleton<LevelLoader>
     private static DataLevelIndex.Index SingleLevelEntry(string name, string path) =>
         new() { name = name, asset = name, path = path, id = 1, order = 1, city = 1 };
 
-    private IEnumerator Fetch(string file)
+    protected override void Update()
+    {
+        if (requestedFile is { } file)
+        {
+            requestedFile = null;
+            Fetch(file);
+        }
+    }
+
+    private void Fetch(string file)
     {
         if (!Attempt(file, LoadEnv))
         {
-            yield break;
+            return;
         }
-        yield return null;
         var request = FileRequest.Get(file);
-        yield return request;
         if (!request.Succeeded)
         {
             Log.Error("LevelLoader: " + request.Error);

@@ -8,7 +8,8 @@ namespace Zorvand.Gameplay;
 /// </summary>
 public class PlayerData : Singleton<PlayerData>
 {
-    private const int version = 4;
+    /// <summary>The saved-data format; older saved data is reset.</summary>
+    public const int version = 4;
     public const int EULA_ACCEPT = 1;
     public const int HERO_LOCKED = 0;
     public const int HERO_UNLOCKED = 1;

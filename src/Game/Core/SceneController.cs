@@ -77,12 +77,12 @@ public class SceneController : Singleton<SceneController>
         AudioManager.instance?.PlaySfx(sfxPlayerSwoosh, false);
         yield return HeroFlyIn();
         yield return HeroFlyOut();
+        // The wait ends in the new scene's first frame, after its Starts and updates: the level is built by then.
         yield return SceneManager.LoadSceneAsync(scene);
         RestoreNormalSpeed();
         LogLoadingTime(startTime);
-        yield return Resources.UnloadUnusedAssets();
-        yield return Uncover();
-        isLoading = false;
+        Resources.UnloadUnusedAssets();
+        Uncover();
     }
 
     private IEnumerator LoadSceneWithProgress(string scene, bool minimumTime)
@@ -111,9 +111,8 @@ public class SceneController : Singleton<SceneController>
         RestoreNormalSpeed();
         yield return HeroFlyIn();
         yield return HeroFlyOut();
-        yield return Resources.UnloadUnusedAssets();
-        yield return Uncover();
-        isLoading = false;
+        Resources.UnloadUnusedAssets();
+        Uncover();
     }
 
     /// <summary>Moves the bar from 0.9 to 1 over the rest of the minimum loading time.</summary>
@@ -143,15 +142,15 @@ public class SceneController : Singleton<SceneController>
         yield return new WaitUntil(() => covered);
     }
 
-    private IEnumerator Uncover()
+    /// <summary>Uncovers the new scene; the switch ends as the screen is uncovered, not a frame later when a routine would look.</summary>
+    private void Uncover()
     {
         if (SceneTransitionFade.instance is not { } fade)
         {
-            yield break;
+            isLoading = false;
+            return;
         }
-        var uncovered = false;
-        fade.FadeOut(() => uncovered = true);
-        yield return new WaitUntil(() => uncovered);
+        fade.FadeOut(() => isLoading = false);
     }
 
     private IEnumerator HeroFlyIn()

@@ -25,8 +25,10 @@ public sealed class RetryBenchmark : IBenchmark
         var retries = Math.Max(1, args.GetInt("retries", 5));
         var host = ToolWorld.Create();
         Log.ConsoleLevel = LogLevel.Warning;
-        Prefs.SetInt("EULA", 1);
-        Prefs.SetInt("PROG", Level);
+        // Saved data of the current format, or the first check resets it and the terms dialog waits for a press.
+        Prefs.SetInt(PlayerData.KEY_VERSION, PlayerData.version);
+        Prefs.SetInt(PlayerData.KEY_EULA, PlayerData.EULA_ACCEPT);
+        Prefs.SetInt(PlayerData.KEY_PROGRESS, Level);
         Prefs.Flush();
         host.LoadScene(GameScenes.Start);
         if (FramesUntilPlayable(host, previous: null, out _) < 0)

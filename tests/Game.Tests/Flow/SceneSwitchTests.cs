@@ -73,10 +73,10 @@ public class SceneSwitchTests
         SceneController.OnLoadingProgress += Record;
         try
         {
-            // The scene load takes six frames to reach 0.9: stretch them to the load time asked for.
-            fixture.Host.FrameSeconds = loadSeconds / 6f;
+            // The scene is ready at the end of the frame that asks for it: that frame takes the load time asked for.
+            fixture.Host.FrameSeconds = loadSeconds;
             SceneController.instance!.OnStartGame();
-            Assert.True(fixture.Host.RunUntil(() => reports[^1].Progress >= 0.9f, 2f));
+            fixture.Host.Step();
             fixture.Host.FrameSeconds = 1f / 60f;
             Assert.True(fixture.Host.RunUntil(() => !SceneController.instance.isLoading, 10f));
         }
