@@ -12,12 +12,12 @@ namespace Zorvand.Tools;
 public sealed class SolveBenchmark : IBenchmark
 {
     private const int WarmUpRounds = 4;
-    private const int Rounds = 10;
+    private const int Rounds = 25;
 
     public string Name => "solve";
 
     public string Summary =>
-        "Plays every shipped replay 10 times (after 4 rounds of warm-up) on one core as the solver does, in simulation mode and in the full game: seconds of play (60 frames each) " +
+        "Plays every shipped replay 25 times (after 4 rounds of warm-up) on one core as the solver does, in simulation mode and in the full game: seconds of play (60 frames each) " +
         "per second taken (sim_speed_x, full_speed_x) for the slowest level, and the simulation's gain over the full game.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
