@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Zorvand.Engine;
 using Zorvand.Gameplay;
@@ -68,13 +67,7 @@ public sealed class StatsCommand : IToolCommand
             r.Wins == 0 ? "-" : ((double)r.Attempts / r.Wins).ToString("0.0", CultureInfo.InvariantCulture),
             r.Difficulty is { } d ? (d * 100).ToString("0.#", CultureInfo.InvariantCulture) + "%" : "-",
         }));
-        var widths = Enumerable.Range(0, lines[0].Length).Select(c => lines.Max(l => l[c].Length)).ToArray();
-        var text = new StringBuilder();
-        foreach (var line in lines)
-        {
-            text.AppendLine(string.Join("  ", line.Select((cell, c) => c == 0 ? cell.PadRight(widths[c]) : cell.PadLeft(widths[c]))).TrimEnd());
-        }
-        return text.ToString().TrimEnd();
+        return TextTable.Format(lines);
     }
 
     /// <summary>The difficulty per level file from a JSON file that `solve --json` wrote.</summary>

@@ -21,11 +21,8 @@ public static class AttemptEvaluator
 
     public static Outcome Evaluate(Evaluation evaluation, bool simulation = true)
     {
-        var host = new HeadlessHost(simulation: simulation);
-        GameScenes.Register();
-        var runner = new AttemptRunner(host);
-        var loaded = evaluation.File is { } file ? runner.LoadFile(file) : runner.Load(evaluation.Number, evaluation.Bonus);
-        if (!loaded || GameEngine.instance is not { } engine)
+        var runner = Start(evaluation.Number, evaluation.File, evaluation.Bonus, simulation);
+        if (runner is null || GameEngine.instance is not { } engine)
         {
             return Outcome.Failed($"the level {evaluation.File ?? evaluation.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)} did not load");
         }
@@ -36,13 +33,16 @@ public static class AttemptEvaluator
     }
 
     /// <summary>Plays a replay of the target from its start in a fresh world, in the full game unless asked otherwise.</summary>
-    public static AttemptResult PlayReplay(SolveTarget target, Replay replay, bool simulation = false)
+    public static AttemptResult PlayReplay(SolveTarget target, Replay replay, bool simulation = false) =>
+        Start(target.Number, target.File, target.Bonus, simulation)?.PlayReplay(replay, REPLAY_SECONDS) ?? new AttemptResult(GameState.Lose, 0, 0, 0, 0f);
+
+    /// <summary>A fresh world with the level loaded and ready for its first drag; null when it did not load.</summary>
+    private static AttemptRunner? Start(int number, string? file, bool bonus, bool simulation)
     {
         var host = new HeadlessHost(simulation: simulation);
         GameScenes.Register();
         var runner = new AttemptRunner(host);
-        var loaded = target.File is { } file ? runner.LoadFile(file) : runner.Load(target.Number, target.Bonus);
-        return loaded ? runner.PlayReplay(replay, REPLAY_SECONDS) : runner.Result();
+        return (file is not null ? runner.LoadFile(file) : runner.Load(number, bonus)) ? runner : null;
     }
 
     /// <summary>Each collectable taken counts most, then coins, then how near the hero rests to what is left to take.</summary>

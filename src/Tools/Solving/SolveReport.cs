@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Zorvand.Tools;
@@ -42,15 +41,8 @@ public static class SolveReport
             r.Evaluations.ToString(CultureInfo.InvariantCulture),
             Invariant($"{r.Seconds:0.0}"),
         }));
-        var widths = Enumerable.Range(0, rows[0].Length).Select(c => rows.Max(row => row[c].Length)).ToArray();
-        var text = new StringBuilder();
-        foreach (var row in rows)
-        {
-            text.AppendLine(string.Join("  ", row.Select((cell, c) => c == 0 ? cell.PadRight(widths[c]) : cell.PadLeft(widths[c]))).TrimEnd());
-        }
         var proven = results.Count(r => r.Proven);
-        text.Append(Invariant($"solve: {proven} of {results.Count} levels proven"));
-        return text.ToString();
+        return TextTable.Format(rows) + Invariant($"\nsolve: {proven} of {results.Count} levels proven");
     }
 
     /// <summary>The winning drags as the play command takes them, and the replay's lines.</summary>
