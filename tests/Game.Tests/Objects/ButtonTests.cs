@@ -120,34 +120,23 @@ public class ButtonTests
         Assert.True(crate.isExploded);
     }
 
-    [Fact]
-    public void TheTrapdoorHoldsUntilItsButtonFreesTheFlapsWhichSwingDown()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTrapdoorHoldsUntilItsButtonFreesTheFlapsWhichSwingDownEmptyOrLoaded(bool loaded)
     {
         using var world = new ObjectWorld();
         var level = world.Build(
             Record("b", "Nappula", -4f, 0f, Linked("t")),
             Record("t", "Trapdoor", 2f, 3f));
         var trapdoor = Find<Trapdoor>(level, "t");
-        Ball(new Vector2(2f, 3.5f));
+        if (loaded)
+        {
+            Ball(new Vector2(2f, 3.5f));
+        }
         world.Host.AdvanceSeconds(2f);
         Assert.InRange(trapdoor.body1!.Rotation.AngleZ(), -2f, 2f);
         Assert.InRange(trapdoor.body2!.Rotation.AngleZ(), -2f, 2f);
-
-        Ball(new Vector2(-4f, 1.2f));
-        world.Host.AdvanceSeconds(1.5f);
-
-        AssertOpen(trapdoor);
-    }
-
-    [Fact]
-    public void AnEmptyTrapdoorSwingsOpenWhenItsButtonIsPressed()
-    {
-        using var world = new ObjectWorld();
-        var level = world.Build(
-            Record("b", "Nappula", -4f, 0f, Linked("t")),
-            Record("t", "Trapdoor", 2f, 3f));
-        var trapdoor = Find<Trapdoor>(level, "t");
-        world.Host.Step(2);
 
         Ball(new Vector2(-4f, 1.2f));
         world.Host.AdvanceSeconds(2f);
