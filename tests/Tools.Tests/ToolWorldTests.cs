@@ -33,4 +33,17 @@ public sealed class ToolWorldTests : IDisposable
         Assert.Contains("\"EULA\": 1", File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.Empty(Directory.GetFileSystemEntries(_temp, "zorvand*"));
     }
+
+    /// <summary>Play modes outlive worlds: a solve of a level file before this run left the game in editor test play.</summary>
+    [Fact]
+    public void A_fresh_tool_world_plays_the_indexed_levels_whatever_the_run_before_it_played()
+    {
+        Gameplay.GameEngine.editorPlayMode = true;
+        Gameplay.GameEngine.loadBonusLevel = true;
+        Gameplay.LevelLoader.qaLevels = true;
+
+        ToolWorld.Create();
+
+        Assert.False(Gameplay.GameEngine.editorPlayMode || Gameplay.GameEngine.loadBonusLevel || Gameplay.LevelLoader.qaLevels);
+    }
 }

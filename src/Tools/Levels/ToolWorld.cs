@@ -15,6 +15,11 @@ public static class ToolWorld
         Prefs.Reopen();
         var host = new HeadlessHost();
         GameScenes.Register();
+        // Play modes are static and outlive worlds: an earlier run in this process (a solve of a level file is an
+        // editor test play) must not choose this run's level.
+        GameEngine.loadBonusLevel = false;
+        GameEngine.editorPlayMode = false;
+        LevelLoader.qaLevels = false;
         return host;
     }
 
