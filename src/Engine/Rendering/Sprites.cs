@@ -14,7 +14,8 @@ public static class Sprites
 {
     public const string FileExtension = ".svg";
 
-    private static readonly ConcurrentDictionary<string, Sprite?> Cache = new();
+    // By assets folder and name: a test that points the assets elsewhere gets its own sprites, and a lookup makes no path.
+    private static readonly ConcurrentDictionary<(string Assets, string Name), Sprite?> Cache = new();
 
     /// <summary>A plain white square, always in the atlas: lines and flat shapes without art of their own use it.</summary>
     public static readonly Sprite White = new("Builtin/White", new Vector2(16f, 16f), new Vector2(0.5f, 0.5f));
@@ -26,7 +27,7 @@ public static class Sprites
 
     /// <summary>The sprite of that name, or null with a logged error when its art is missing or unreadable.</summary>
     public static Sprite? Get(string name) =>
-        name == White.Name ? White : name == Dot.Name ? Dot : Cache.GetOrAdd(Path.Combine(ArtFolder, name), _ => Read(name));
+        name == White.Name ? White : name == Dot.Name ? Dot : Cache.GetOrAdd((AppPaths.Assets, name), static key => Read(key.Name));
 
     /// <summary>The full file path of a sprite's art.</summary>
     public static string FileOf(string name) => Path.Combine(ArtFolder, name + FileExtension);

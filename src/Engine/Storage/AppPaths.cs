@@ -9,10 +9,13 @@ public static class AppPaths
     private static string? _dataOverride;
     private static string? _cacheOverride;
 
+    // Read once: every sprite lookup asks for the folder, and the base directory is behind a lock.
+    private static readonly string ShippedAssets = Path.Combine(AppContext.BaseDirectory, "assets");
+
     /// <summary>The shipped assets folder, copied beside the executable.</summary>
     public static string Assets
     {
-        get => _assetsOverride ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        get => _assetsOverride ?? ShippedAssets;
         set => _assetsOverride = value;
     }
 
