@@ -93,6 +93,40 @@ public class SceneSwitchTests
         Assert.Equal(GameScenes.Game, SceneManager.ActiveSceneName);
     }
 
+    /// <summary>
+    /// No frame is spent beyond the switch's designed 1.1 s but the one the routine takes to see the cover's callback:
+    /// the level is built under the full cover, the uncover starts in that very frame, and the switch ends as the
+    /// screen is uncovered.
+    /// </summary>
+    [Fact]
+    public void ARetryBuildsTheLevelUnderTheCoverAndEndsAsTheScreenIsUncovered()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.ReturningPlayer(2);
+        var old = fixture.StartAttempt();
+        fixture.Host.Step(30);
+        var controller = SceneController.instance!;
+
+        UIManager.instance!.OnRetry();
+        var frames = new List<(bool Built, float Alpha, bool Loading)>();
+        for (var i = 0; i < 120 && (frames.Count == 0 || frames[^1].Loading); i++)
+        {
+            fixture.Host.Step();
+            var game = GameEngine.instance;
+            var cover = FlowScenes.Cover;
+            frames.Add((game != old && game?.currentLevel is not null, cover.GameObject.ActiveSelf ? cover.Alpha : 0f, controller.isLoading));
+        }
+
+        var builtAt = frames.FindIndex(f => f.Built);
+        Assert.True(builtAt > 0, "the level was never built");
+        Assert.Equal(1f, frames[builtAt - 1].Alpha);
+        Assert.InRange(frames[builtAt].Alpha, 0.9f, 0.9999f);
+        var endedAt = frames.FindIndex(f => !f.Loading);
+        Assert.Equal(0f, frames[endedAt].Alpha);
+        Assert.True(frames[endedAt - 1].Alpha > 0f);
+        Assert.Equal(67, endedAt + 1);
+    }
+
     [Fact]
     public void TwoNextLevelRequestsLoadTheLevelOnce()
     {
