@@ -38,7 +38,8 @@ public sealed class AreaEffector2D : Behaviour
     internal void Apply(int stamp)
     {
         GameObject.GetComponents(_areas);
-        var force = Force();
+        // Worked out at the first body inside: an empty area costs no trigonometry and draws no random number.
+        Vector2? force = null;
         foreach (var area in _areas)
         {
             if (!area.IsActiveAndEnabled)
@@ -53,14 +54,14 @@ public sealed class AreaEffector2D : Behaviour
                     var other = contact.FixtureA == fixture ? contact.FixtureB : contact.FixtureB == fixture ? contact.FixtureA : null;
                     if (other is not null && contact.IsTouching)
                     {
-                        Push((Collider2D)other.Tag, force, stamp);
+                        Push((Collider2D)other.Tag, ref force, stamp);
                     }
                 }
             }
         }
     }
 
-    private void Push(Collider2D collider, Vector2 force, int stamp)
+    private void Push(Collider2D collider, ref Vector2? force, int stamp)
     {
         if (collider.IsTrigger || !LayerMask.Contains(ColliderMask, collider.GameObject.Layer))
         {
@@ -72,7 +73,8 @@ public sealed class AreaEffector2D : Behaviour
             return;
         }
         rigidbody.State.EffectorStamp = stamp;
-        var push = force;
+        force ??= Force();
+        var push = force.Value;
         if (Drag != 0f)
         {
             push -= Drag * body.Mass * body.LinearVelocity.ToNumerics();

@@ -142,4 +142,10 @@ internal sealed class ColliderState
     public int QueryStamp { get; set; }
 
     public int ListIndex { get; set; } = -1;
+
+    /// <summary>Waiting in the world's list of colliders to look at before the next step.</summary>
+    public bool IsMarked { get; set; }
+
+    /// <summary>Puts the collider on that list; made once, handed to its transform and object while it is in a world.</summary>
+    public Action? Mark { get; set; }
 }

@@ -111,8 +111,16 @@ internal sealed class ColliderShapes
         {
             if (radius > 0f && NextShape() is CircleShape circle)
             {
-                circle.Radius = radius;
-                circle.Position = Map(center);
+                // Each set recomputes the shape's mass: a hovering shield only moves, so set only what changed.
+                var position = Map(center);
+                if (circle.Radius != radius)
+                {
+                    circle.Radius = radius;
+                }
+                if (circle.Position != position)
+                {
+                    circle.Position = position;
+                }
             }
             else
             {
@@ -175,7 +183,7 @@ internal sealed class ColliderShapes
         return _scratch;
     }
 
-    private AVector2 Map(Vector2 point) => (_offset + point.Rotate(_angle)).ToAether();
+    private AVector2 Map(Vector2 point) => (_offset + (_angle == 0f ? point : point.Rotate(_angle))).ToAether();
 }
 
 /// <summary>Where a collider's object sits in its host body's frame, and its world scale.</summary>

@@ -121,8 +121,11 @@ internal sealed class ContactBuffer
     /// <summary>Called once the world has finished a step: impulses of this step's new contacts are complete.</summary>
     public void EndStep()
     {
-        _awaitingImpulse.Clear();
-        _manager.PostSolve = null;
+        if (_manager.PostSolve is not null)
+        {
+            _awaitingImpulse.Clear();
+            _manager.PostSolve = null;
+        }
     }
 
     /// <summary>Calls the receivers of every buffered event; events raised by those calls are delivered too.</summary>

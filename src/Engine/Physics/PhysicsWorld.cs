@@ -25,10 +25,15 @@ internal sealed class PhysicsWorld
     private readonly ColliderShapes _shapes = new();
     private readonly List<Rigidbody2D> _rigidbodies = new();
     private readonly List<Collider2D> _colliders = new();
+    // Colliders whose transform or layer changed since the last step: the rest need no look at all.
+    private readonly List<Collider2D> _marked = new();
     private readonly List<AreaEffector2D> _effectors = new();
     private readonly List<Joint2D> _joints = new();
     private readonly int[] _collidesWith = new int[32];
     private SolverIterations _iterations;
+    // Shapes moved before a step look for their new contacts once, together, rather than once per move:
+    // the library does that in SetTransform, so the last body moved is set where it is once more.
+    private Body? _lastMoved;
     private int _effectorStamp;
 
     private PhysicsWorld(World owner)
@@ -45,8 +50,7 @@ internal sealed class PhysicsWorld
             PositionIterations = Settings.PositionIterations,
             TOIVelocityIterations = Settings.TOIVelocityIterations,
             TOIPositionIterations = Settings.TOIPositionIterations,
-            // Forces are cleared once per physics step, not per sub-step, so a split step pushes as hard.
-            AutoClearForces = false,
+            AutoClearForces = true,
         };
         owner.PhysicsStep += OnPhysicsStep;
     }
@@ -132,7 +136,13 @@ internal sealed class PhysicsWorld
         }
         var stepStart = Stopwatch.GetTimestamp();
         var subSteps = PrepareBodies(deltaTime);
-        SyncColliders();
+        SyncMarkedColliders();
+        // A body removed since it moved has nothing left to find.
+        if (_lastMoved is { } moved && moved.World == _aether)
+        {
+            moved.SetTransform(moved.Position, moved.Rotation);
+        }
+        _lastMoved = null;
         CreatePendingJoints();
         ApplyEffectors();
         var subStep = deltaTime / subSteps;
@@ -140,11 +150,12 @@ internal sealed class PhysicsWorld
         var libraryStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < subSteps; i++)
         {
+            // Forces hold for the whole step: the library clears them after its last sub-step, as it would after a single step.
+            _iterations.AutoClearForces = i == subSteps - 1;
             _aether.Step(subStep, ref _iterations);
         }
         LibraryStepTicks += Stopwatch.GetTimestamp() - libraryStart;
         LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        _aether.ClearForces();
         Contacts.EndStep();
         FinishBodies();
         StepTicks += Stopwatch.GetTimestamp() - stepStart;
@@ -438,14 +449,29 @@ internal sealed class PhysicsWorld
 
     public void AddCollider(Collider2D collider)
     {
-        collider.State.World = this;
-        collider.State.ListIndex = _colliders.Count;
+        var state = collider.State;
+        state.World = this;
+        state.ListIndex = _colliders.Count;
         _colliders.Add(collider);
         Attach(collider);
+        state.Mark ??= () => collider.State.World?.MarkCollider(collider);
+        collider.Transform.Moved += state.Mark;
+        collider.GameObject.LayerChanged += state.Mark;
+    }
+
+    private void MarkCollider(Collider2D collider)
+    {
+        if (!collider.State.IsMarked)
+        {
+            collider.State.IsMarked = true;
+            _marked.Add(collider);
+        }
     }
 
     public void RemoveCollider(Collider2D collider)
     {
+        collider.Transform.Moved -= collider.State.Mark;
+        collider.GameObject.LayerChanged -= collider.State.Mark;
         Detach(collider);
         RemoveAt(_colliders, collider.State.ListIndex, static (c, i) => c.State.ListIndex = i);
         collider.State.ListIndex = -1;
@@ -487,18 +513,26 @@ internal sealed class PhysicsWorld
         else
         {
             // Re-placing the body where it is refreshes the shapes' bounds in the broad phase.
-            host.SetTransform(host.Position, host.Rotation);
+            var position = host.Position;
+            host.SetTransformIgnoreContacts(ref position, host.Rotation);
+            _lastMoved = host;
             host.Awake = true;
-            state.Rigidbody!.ApplyMass();
+            // Only a dynamic body's motion reads its mass; a kinematic one gets it afresh if it turns dynamic.
+            if (host.BodyType == BodyType.Dynamic)
+            {
+                state.Rigidbody!.ApplyMass();
+            }
         }
     }
 
     /// <summary>Puts a static collider's own body where its transform is and wakes what it touches.</summary>
-    private static void MoveStaticHost(Collider2D collider)
+    private void MoveStaticHost(Collider2D collider)
     {
         var pose = FlatPose.Of(collider.Transform);
         var host = collider.State.Host!;
-        host.SetTransform(pose.Position.ToAether(), pose.Angle);
+        var position = pose.Position.ToAether();
+        host.SetTransformIgnoreContacts(ref position, pose.Angle);
+        _lastMoved = host;
         for (var edge = host.ContactList; edge is not null; edge = edge.Next)
         {
             edge.Other.Awake = true;
@@ -590,43 +624,71 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>Catches what game code changed since the last step: layers, moved static colliders, scale.</summary>
-    private void SyncColliders()
+    private void SyncMarkedColliders()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        // In the order of the collider list, as a scan of all would go: each move finds its new contacts at once,
+        // and contacts made in another order would be solved in another order.
+        SortByListIndex(_marked);
+        for (var i = 0; i < _marked.Count; i++)
         {
-            var collider = _colliders[i];
-            var state = collider.State;
-            if (collider.GameObject.Layer != state.Layer)
+            var collider = _marked[i];
+            collider.State.IsMarked = false;
+            if (collider.State.ListIndex >= 0 && collider.State.World == this)
             {
-                ApplyFilter(collider);
+                Sync(collider);
             }
-            var transform = collider.Transform;
-            var version = transform.Version;
-            if (version == state.SeenVersion)
+        }
+        _marked.Clear();
+    }
+
+    private static void SortByListIndex(List<Collider2D> colliders)
+    {
+        // Insertion sort: a handful a step, nearly in order, and no comparer to allocate.
+        for (var i = 1; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var j = i - 1;
+            for (; j >= 0 && colliders[j].State.ListIndex > collider.State.ListIndex; j--)
             {
-                continue;
+                colliders[j + 1] = colliders[j];
             }
-            var rigidbody = state.Rigidbody;
-            if (rigidbody is not null && rigidbody.Transform == transform && version == rigidbody.State.WrittenVersion)
-            {
-                state.SeenVersion = version;
-                continue;
-            }
-            var pose = PoseIn(transform, rigidbody?.Transform ?? transform);
-            if (pose.IsCollapsed)
-            {
-                // Scaled flat (a mirror passing through zero): keep the last shapes until it opens up again.
-                continue;
-            }
+            colliders[j + 1] = collider;
+        }
+    }
+
+    private void Sync(Collider2D collider)
+    {
+        var state = collider.State;
+        if (collider.GameObject.Layer != state.Layer)
+        {
+            ApplyFilter(collider);
+        }
+        var transform = collider.Transform;
+        var version = transform.Version;
+        if (version == state.SeenVersion)
+        {
+            return;
+        }
+        var rigidbody = state.Rigidbody;
+        if (rigidbody is not null && rigidbody.Transform == transform && version == rigidbody.State.WrittenVersion)
+        {
             state.SeenVersion = version;
-            if (!pose.Matches(state.Pose))
-            {
-                Reshape(collider, pose);
-            }
-            else if (state.OwnsHost)
-            {
-                MoveStaticHost(collider);
-            }
+            return;
+        }
+        var pose = PoseIn(transform, rigidbody?.Transform ?? transform);
+        if (pose.IsCollapsed)
+        {
+            // Scaled flat (a mirror passing through zero): the last shapes stay until it opens up again, which marks it anew.
+            return;
+        }
+        state.SeenVersion = version;
+        if (!pose.Matches(state.Pose))
+        {
+            Reshape(collider, pose);
+        }
+        else if (state.OwnsHost)
+        {
+            MoveStaticHost(collider);
         }
     }
 

@@ -36,8 +36,22 @@ public sealed class GameObject : EngineObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+        set
+        {
+            if (value is < 0 or >= 32)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+            }
+            if (_layer != value)
+            {
+                _layer = value;
+                LayerChanged?.Invoke();
+            }
+        }
     }
+
+    /// <summary>Told when <see cref="Layer"/> changes: the colliders on this object, whose collision filters follow it.</summary>
+    internal Action? LayerChanged { get; set; }
 
     public bool ActiveSelf { get; private set; } = true;
 

@@ -23,6 +23,9 @@ public class Transform : Component
     /// <summary>Grows whenever this transform or one of its parents moves: lets followers (bodies, cameras) notice edits.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told whenever <see cref="Version"/> grows: the colliders on this object, so the physics looks only at moved ones.</summary>
+    internal Action? Moved { get; set; }
+
     public Transform Root => Parent?.Root ?? this;
 
     public Vector3 LocalPosition
@@ -234,6 +237,7 @@ public class Transform : Component
     {
         _dirty = true;
         Version++;
+        Moved?.Invoke();
         foreach (var child in _children)
         {
             child.Invalidate();

@@ -53,6 +53,15 @@ public sealed class PhysicsBenchmark : IBenchmark
         var host = ToolWorld.Create();
         Log.ConsoleLevel = LogLevel.Warning;
         var index = DataLevelIndex.Load(LevelLoader.INDEX) ?? throw new InvalidOperationException("The level index cannot be read.");
+        // One unmeasured pass first, so the steps are timed in the code the JIT settles on, as in a long game,
+        // not in its first quick compilation (which put the first levels at twice their steady step time).
+        foreach (var level in index.index)
+        {
+            if (ShippedReplays.For(level) is { } replay)
+            {
+                PlayReplay(host, level, replay);
+            }
+        }
         var ratios = new List<double>();
         long allStep = 0, allLibrary = 0;
         foreach (var level in index.index)
@@ -64,21 +73,10 @@ public sealed class PhysicsBenchmark : IBenchmark
             var perRound = new List<double>();
             for (var round = 0; round < rounds; round++)
             {
-                var runner = new AttemptRunner(host);
-                if (!runner.Load(level.order))
-                {
-                    throw new InvalidOperationException($"level {level.asset} did not load");
-                }
-                var (stepBefore, libraryBefore) = Physics2D.StepTicks;
-                var result = runner.PlayReplay(replay, 60f);
-                var (stepAfter, libraryAfter) = Physics2D.StepTicks;
-                if (result.State != GameState.Win)
-                {
-                    Console.Error.WriteLine($"warning: the replay of {level.asset} did not win ({result})");
-                }
-                perRound.Add((double)(stepAfter - stepBefore) / Math.Max(1, libraryAfter - libraryBefore));
-                allStep += stepAfter - stepBefore;
-                allLibrary += libraryAfter - libraryBefore;
+                var (step, library) = PlayReplay(host, level, replay);
+                perRound.Add((double)step / Math.Max(1, library));
+                allStep += step;
+                allLibrary += library;
             }
             var ratio = Median(perRound);
             ratios.Add(ratio);
@@ -86,6 +84,24 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         yield return new BenchFigure("physics_replays_layer_vs_raw_ratio", (double)allStep / Math.Max(1, allLibrary), "x");
         yield return new BenchFigure("physics_replays_worst_layer_vs_raw_ratio", ratios.DefaultIfEmpty(0).Max(), "x");
+    }
+
+    /// <summary>Plays the level's replay once; the ticks of its whole steps and of the library's share.</summary>
+    private static (long Step, long Library) PlayReplay(HeadlessHost host, DataLevelIndex.Index level, Replay replay)
+    {
+        var runner = new AttemptRunner(host);
+        if (!runner.Load(level.order))
+        {
+            throw new InvalidOperationException($"level {level.asset} did not load");
+        }
+        var (stepBefore, libraryBefore) = Physics2D.StepTicks;
+        var result = runner.PlayReplay(replay, 60f);
+        var (stepAfter, libraryAfter) = Physics2D.StepTicks;
+        if (result.State != GameState.Win)
+        {
+            Console.Error.WriteLine($"warning: the replay of {level.asset} did not win ({result})");
+        }
+        return (stepAfter - stepBefore, libraryAfter - libraryBefore);
     }
 
     private static RoundResult RunRound(BenchScene scene, int steps)

@@ -110,6 +110,52 @@ public class ContactTests
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(3.9f, -0.5f)));
     }
 
+    public static TheoryData<string> ChangesToAFloorLeftAlone() => new() { "layer", "parent moved", "scaled flat and back" };
+
+    /// <summary>
+    /// Only colliders whose object or parents changed are looked at before a step, so each kind of change must
+    /// reach the physics by itself: the ball drops through a floor that was put on a layer the ball ignores, or
+    /// moved away by its parent; a floor scaled flat for a step and back holds the ball as before.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesToAFloorLeftAlone))]
+    public void A_change_to_a_floor_reaches_the_physics_without_the_floor_being_touched(string change)
+    {
+        var scene = new PhysicsScene();
+        var stand = new GameObject("Stand");
+        var floor = PhysicsScene.Floor();
+        floor.Transform.SetParent(stand.Transform);
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 0.6f), layer: 8);
+        Physics2D.IgnoreLayerCollision(7, 8);
+        scene.Seconds(0.5f);
+        Assert.InRange(ball.Position.Y, 0.4f, 0.6f);
+
+        switch (change)
+        {
+            case "layer":
+                floor.Layer = 7;
+                break;
+            case "parent moved":
+                stand.Transform.Position = new Vector3(50f, 0f, 0f);
+                break;
+            default:
+                floor.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+                scene.Steps(1);
+                floor.Transform.LocalScale = Vector3.One;
+                break;
+        }
+        scene.Seconds(1f);
+
+        if (change == "scaled flat and back")
+        {
+            Assert.InRange(ball.Position.Y, 0.4f, 0.6f);
+        }
+        else
+        {
+            Assert.True(ball.Position.Y < -1f, $"the ball stands at {ball.Position.Y}");
+        }
+    }
+
     [Fact]
     public void Layers_the_matrix_separates_pass_through_each_other()
     {
