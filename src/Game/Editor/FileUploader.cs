@@ -31,7 +31,8 @@ public class FileUploader : Singleton<FileUploader>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Completed(false, e.Message);
+            // The system's words name the whole data path; the designer needs only the upload's own place.
+            Completed(false, e.Message.Replace(Folder, FOLDER, StringComparison.Ordinal));
             yield break;
         }
         Completed(true, "");
@@ -40,12 +41,11 @@ public class FileUploader : Singleton<FileUploader>
     /// <summary>A name of its own, never a path: the name comes from the designer's typing.</summary>
     public static bool IsPlainFileName(string filename)
     {
-        const string extension = ".json";
-        if (!filename.EndsWith(extension, StringComparison.Ordinal))
+        if (!filename.EndsWith(LevelNames.EXTENSION, StringComparison.Ordinal))
         {
             return false;
         }
-        var stem = filename[..^extension.Length];
-        return stem.Length > 0 && stem.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_');
+        var stem = filename[..^LevelNames.EXTENSION.Length];
+        return LevelNames.Accept(stem, out _) == stem;
     }
 }

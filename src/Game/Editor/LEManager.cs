@@ -26,8 +26,19 @@ public class LEManager : Singleton<LEManager>
     public float difficulty = DIFFICULTY_MIN;
     public string testLevelPath = "";
 
+    /// <summary>The file the level on screen was opened from: the working file, or a level opened as its base.</summary>
+    public string openedFrom = "";
+
     // Set when the working file held something the editor could not read: the next save keeps it aside first.
     private bool keepWorkingFileOnSave;
+    private int unloaded;
+
+    /// <summary>The level changed: an edit, an undo or redo, a load or a save.</summary>
+    public event Action? OnLevelChanged;
+
+    public LEHistory history => LEHistory.Current ??= new LEHistory(CurrentText() ?? "");
+
+    public bool isDirty => history.isDirty;
 
     public static string WorkingFilePath => string.Format("{0}/{1}", AppPaths.PersistentData, WORKING_FILE);
 
@@ -35,21 +46,51 @@ public class LEManager : Singleton<LEManager>
     {
         GameEngine.editorLevelPath = WorkingFilePath;
         Log.Info("Editor file path : " + GameEngine.editorLevelPath);
-        if (string.IsNullOrEmpty(pathLoad))
+        var fromBase = !string.IsNullOrEmpty(pathLoad);
+        if (fromBase)
         {
-            LoadLevelFile(GameEngine.editorLevelPath);
-            return;
+            Log.Info("Load file as base : " + pathLoad);
+            openedFrom = pathLoad;
+            LoadLevelFile(pathLoad);
+            if (File.Exists(pathLoad) && unloaded == 0)
+            {
+                LEStatusLine.Info($"Opened {Path.GetFileName(pathLoad)} as a working copy: Save writes the working file");
+            }
+            pathLoad = "";
         }
-        Log.Info("Load file as base : " + pathLoad);
-        LoadLevelFile(pathLoad);
-        pathLoad = "";
+        else
+        {
+            openedFrom = GameEngine.editorLevelPath;
+            LoadLevelFile(GameEngine.editorLevelPath);
+        }
+        var level = CurrentText() ?? "";
+        // Back from a test play, the session goes on where it was; anything else starts a new one.
+        if (fromBase || LEHistory.Current is not { } session || session.now.Level != level)
+        {
+            LEHistory.Current = new LEHistory(level);
+        }
+        else if (session.now.Selection.Count > 0)
+        {
+            LEUIManager.instance?.SelectIds(session.now.Selection);
+        }
+        OnLevelChanged?.Invoke();
+        LEAutosave.OfferRecovery(this, LEUIManager.instance?.dialogAsk);
     }
 
     public void LoadLevelFile(string path)
     {
+        var isWorkingFile = path == GameEngine.editorLevelPath;
         if (!File.Exists(path))
         {
             Log.Error("File not found " + path);
+            if (isWorkingFile)
+            {
+                LEStatusLine.Info("A new level: there is no working file yet");
+            }
+            else
+            {
+                LEStatusLine.Error($"{Path.GetFileName(path)} was not found; the editor opened empty");
+            }
             return;
         }
         string text;
@@ -60,11 +101,28 @@ public class LEManager : Singleton<LEManager>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Level editor: could not read " + path + " => " + e.Message);
-            keepWorkingFileOnSave |= path == GameEngine.editorLevelPath;
+            LEStatusLine.Error($"Could not read {Path.GetFileName(path)} ({e.Message}); the editor opened empty");
+            keepWorkingFileOnSave |= isWorkingFile;
             return;
         }
         var complete = LoadLevel(text);
-        keepWorkingFileOnSave |= !complete && path == GameEngine.editorLevelPath;
+        keepWorkingFileOnSave |= !complete && isWorkingFile;
+        if (!complete)
+        {
+            ReportIncompleteLoad(path, isWorkingFile);
+        }
+    }
+
+    private void ReportIncompleteLoad(string path, bool isWorkingFile)
+    {
+        var name = Path.GetFileName(path);
+        var kept = isWorkingFile ? $"; the file as it was is kept as {name}{KEPT_SUFFIX} at the next save" : "";
+        if (unloaded == 0)
+        {
+            LEStatusLine.Error($"{name} is not a level file; the editor opened empty{kept}");
+            return;
+        }
+        LEStatusLine.Warning($"{unloaded} object{(unloaded == 1 ? "" : "s")} of {name} could not be loaded and show as markers{kept}");
     }
 
     /// <summary>Builds proxies from a level file's text; false when some of it could not be read (each part logged).</summary>
@@ -88,6 +146,7 @@ public class LEManager : Singleton<LEManager>
         }
         moves = level.moves;
         difficulty = Mathf.Clamp(level.difficulty, DIFFICULTY_MIN, DIFFICULTY_MAX);
+        unloaded = 0;
         foreach (var record in unread)
         {
             MarkUnloaded(record.Prefab, record.Error, null);
@@ -101,7 +160,10 @@ public class LEManager : Singleton<LEManager>
         return complete;
     }
 
-    private bool LoadRecord(LevelObject.MyObjectData record)
+    private bool LoadRecord(LevelObject.MyObjectData record) => CreateProxy(record) is not null;
+
+    /// <summary>A proxy from a record, or null (logged, with the marker where it stood) when the record cannot be one.</summary>
+    private LEProxyObject? CreateProxy(LevelObject.MyObjectData record)
     {
         try
         {
@@ -115,12 +177,12 @@ public class LEManager : Singleton<LEManager>
             }
             proxy.Init();
             proxy.OnDeserialize(record);
-            return true;
+            return proxy;
         }
         catch (Exception e)
         {
             MarkUnloaded(record.prefab, e.Message, record);
-            return false;
+            return null;
         }
     }
 
@@ -128,6 +190,7 @@ public class LEManager : Singleton<LEManager>
     private void MarkUnloaded(string prefab, string error, LevelObject.MyObjectData? record)
     {
         Log.Error($"Level editor: Error loading level prefab {prefab} => {error}");
+        unloaded++;
         var marker = Templates.Instantiate(NOT_FOUND_RESOURCE, RootObjects);
         if (marker is not null && record is not null)
         {
@@ -162,7 +225,91 @@ public class LEManager : Singleton<LEManager>
             return SaveFailed("The level could not be saved: " + e.Message);
         }
         Log.Info(text);
-        return WriteFile(text);
+        if (!WriteFile(text))
+        {
+            return false;
+        }
+        history.MarkSaved(text);
+        LEAutosave.Delete();
+        OnLevelChanged?.Invoke();
+        return true;
+    }
+
+    /// <summary>The level as the proxies stand, in the file's form (one line); null (said on the status line) when it cannot be written.</summary>
+    public string? CurrentText()
+    {
+        try
+        {
+            return JsonRecords.Write(CollectLevel());
+        }
+        catch (Exception e)
+        {
+            LEStatusLine.Error("The level cannot be written: " + e.Message);
+            return null;
+        }
+    }
+
+    public LevelJson CurrentLevel() => CollectLevel();
+
+    /// <summary>Takes the level as it stands as a step of the history, if it changed; the toolbar and the lint list follow.</summary>
+    public void Commit()
+    {
+        if (CurrentText() is { } text)
+        {
+            history.Record(text, LEUIManager.instance?.SelectedIds() ?? []);
+        }
+        OnLevelChanged?.Invoke();
+    }
+
+    public void Undo() => Restore(history.Undo());
+
+    public void Redo() => Restore(history.Redo());
+
+    private void Restore(LEHistory.Step? step)
+    {
+        if (step is not { } to)
+        {
+            return;
+        }
+        ReplaceLevel(to.Level);
+        LEUIManager.instance?.SelectIds(to.Selection);
+        OnLevelChanged?.Invoke();
+    }
+
+    /// <summary>Puts another level in place of the one on screen (markers of unreadable records go too).</summary>
+    public void ReplaceLevel(string text)
+    {
+        RemoveAll();
+        LoadLevel(text);
+    }
+
+    /// <summary>Opens a level file as the base of the working file, as a new session; the file itself is never written.</summary>
+    public void OpenLevel(string path)
+    {
+        RemoveAll();
+        (moves, difficulty) = (10, DIFFICULTY_MIN);
+        openedFrom = path;
+        LoadLevelFile(path);
+        LEHistory.Current = new LEHistory(CurrentText() ?? "");
+        OnLevelChanged?.Invoke();
+    }
+
+    /// <summary>Empties the level, as a step that can be undone; the working file goes.</summary>
+    public void ClearLevel()
+    {
+        ReplaceLevel(JsonRecords.Write(new LevelJson { moves = 10, difficulty = DIFFICULTY_MIN }));
+        DeleteLevelFile();
+        history.MarkUnsaved();
+        Commit();
+    }
+
+    private void RemoveAll()
+    {
+        LEUIManager.instance?.SetSelected(null);
+        foreach (var child in RootObjects.Children.ToList())
+        {
+            Destroy(child.GameObject);
+        }
     }
 
     /// <summary>Why the last save failed, for the editor to show; empty after a save that worked.</summary>
@@ -222,6 +369,7 @@ public class LEManager : Singleton<LEManager>
     public LEProxyObject AddObject(LEProxyObject p)
     {
         var proxy = CloneProxy(p);
+        GiveFreshId(proxy);
         var centre = Camera.Main?.ViewportToWorldPoint(new Vector2(0.5f, 0.5f)) ?? Vector3.Zero;
         proxy.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
         return proxy;
@@ -240,10 +388,49 @@ public class LEManager : Singleton<LEManager>
     public LEProxyObject CopyObject(LEProxyObject p, Vector2 offset)
     {
         var copy = AddObject(p, offset);
-        copy.GenerateId();
+        GiveFreshId(copy);
         copy.ClearLinks();
         copy.SetSelected(false);
         return copy;
+    }
+
+    /// <summary>
+    /// New proxies from kept records, with new ids, their middle at <paramref name="centre"/>; a link among them is
+    /// kept (to the new ids), a link to anything else is dropped, as a copy's is.
+    /// </summary>
+    public List<LEProxyObject> Paste(IReadOnlyList<LevelObject.MyObjectData> records, Vector2 centre)
+    {
+        var min = new Vector2(records.Min(r => r.position.X), records.Min(r => r.position.Y));
+        var max = new Vector2(records.Max(r => r.position.X), records.Max(r => r.position.Y));
+        var shift = centre - (min + max) * 0.5f;
+        var pasted = new List<(LEProxyObject Proxy, string OldId)>();
+        foreach (var record in records)
+        {
+            if (CreateProxy(record) is { } proxy)
+            {
+                proxy.Transform.Position += new Vector3(shift, 0f);
+                GiveFreshId(proxy);
+                pasted.Add((proxy, record.id));
+            }
+        }
+        var newIds = pasted.GroupBy(p => p.OldId).ToDictionary(g => g.Key, g => g.First().Proxy.id, StringComparer.Ordinal);
+        foreach (var (proxy, _) in pasted)
+        {
+            proxy.linkTarget = newIds.TryGetValue(proxy.linkTarget, out var id) ? id : "";
+        }
+        PostProcessLinks();
+        return pasted.Select(p => p.Proxy).ToList();
+    }
+
+    /// <summary>A random id no other proxy of the level has.</summary>
+    public void GiveFreshId(LEProxyObject proxy)
+    {
+        var taken = Proxies().Where(p => p != proxy).Select(p => p.id).ToHashSet(StringComparer.Ordinal);
+        do
+        {
+            proxy.GenerateId();
+        }
+        while (taken.Contains(proxy.id));
     }
 
     /// <summary>The proxies that will be written, in the order they were made.</summary>

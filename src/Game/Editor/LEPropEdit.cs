@@ -29,7 +29,7 @@ public class LEPropEdit : Behaviour
         }
         if (!float.TryParse(inputValue.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
-            Log.Error($"Level editor: {property.name} needs a number, not \"{inputValue.Text}\"");
+            LEStatusLine.Error($"{property.name} needs a number, not \"{inputValue.Text}\"");
             return false;
         }
         property.value = value;

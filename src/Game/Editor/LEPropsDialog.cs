@@ -3,7 +3,7 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>Edits the selected proxy's props, one row each, puts them back to their defaults and starts the link pick.</summary>
-public class LEPropsDialog : Behaviour
+public class LEPropsDialog : UIDialog
 {
     public const string NO_LINK = "NAN";
     public const float ROW_SPACING = 110f;
@@ -28,7 +28,7 @@ public class LEPropsDialog : Behaviour
         DestroyEdits();
         UpdateLink();
         OnDeserialize();
-        GameObject.SetActive(true);
+        Open();
     }
 
     public void UpdateLink()
@@ -74,15 +74,23 @@ public class LEPropsDialog : Behaviour
         return true;
     }
 
-    /// <summary>Stores the rows and closes; a row that is not a number keeps the dialog open for the designer to correct.</summary>
-    public void OnClose()
+    /// <summary>Stores the rows and closes; a row that is not a number keeps the dialog open, and the status line says why.</summary>
+    public override void OnClose()
     {
         if (!OnSerialize())
         {
             return;
         }
         DestroyEdits();
-        GameObject.SetActive(false);
+        Close();
+        LEManager.instance?.Commit();
+    }
+
+    /// <summary>The back button leaves without storing what was typed.</summary>
+    public override void OnBackButton()
+    {
+        DestroyEdits();
+        Close();
     }
 
     public void DestroyEdits()
@@ -94,12 +102,15 @@ public class LEPropsDialog : Behaviour
         edits.Clear();
     }
 
+    /// <summary>Keeps what was typed, then hands over to the workspace for the pick; it reopens the dialog afterwards.</summary>
     public void OnLink()
     {
-        if (obj is not null)
+        if (obj is null || !OnSerialize())
         {
-            OnLinkPick?.Invoke(obj);
+            return;
         }
+        LEManager.instance?.Commit();
+        OnLinkPick?.Invoke(obj);
     }
 
     public void OnResetToDefaults()
@@ -107,5 +118,6 @@ public class LEPropsDialog : Behaviour
         obj?.ResetPropertiesToDefault();
         DestroyEdits();
         OnDeserialize();
+        LEManager.instance?.Commit();
     }
 }

@@ -20,6 +20,8 @@ public class LEProxyObject : LevelObject, ILEDraggable
 
     /// <summary>The game template this proxy stands for, written as the record's prefab.</summary>
     public string prefabId = "";
+    /// <summary>The game's component for this kind, which decides what it can link to.</summary>
+    public Type? kind;
     public LEProxyHandle? handle;
     public Prop[] properties = Array.Empty<Prop>();
     public bool isLinkSource;

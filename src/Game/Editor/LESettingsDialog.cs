@@ -7,7 +7,7 @@ namespace Zorvand.Gameplay;
 /// The editor's settings: the level's move budget and difficulty, the grid step every drag snaps to, the
 /// name the working file is uploaded under, the upload itself and the reset to an empty level.
 /// </summary>
-public class LESettingsDialog : Behaviour
+public class LESettingsDialog : UIDialog
 {
     public const string KEY_SNAP = "LE_SNAP";
     public const string KEY_FILENAME = "LE_FILENAME";
@@ -40,7 +40,7 @@ public class LESettingsDialog : Behaviour
         }
     }
 
-    public void Open()
+    public override void Open()
     {
         if (inputFileName is not null)
         {
@@ -50,22 +50,42 @@ public class LESettingsDialog : Behaviour
         UpdateDifficultyText();
         UpdateSnapText();
         UpdatePreviousText();
-        GameObject.SetActive(true);
+        SetText(textUploadStatus, "");
+        base.Open();
     }
 
-    public void OnClose()
+    /// <summary>Closes, keeping the typed name when it is one the uploads take; a refused one keeps the dialog open to say why.</summary>
+    public override void OnClose()
     {
-        SaveFileName();
-        GameObject.SetActive(false);
-    }
-
-    public void SaveFileName()
-    {
-        if (!string.IsNullOrEmpty(inputFileName?.Text))
+        if ((inputFileName?.Text ?? "").Length > 0 && !SaveFileName())
         {
-            Prefs.SetString(KEY_FILENAME, inputFileName.Text);
-            Prefs.Flush();
+            return;
         }
+        Close();
+    }
+
+    /// <summary>
+    /// Stores the typed name, trimmed, once the uploads take it; an empty field leaves the stored name alone. A refused
+    /// name is said on the upload's line and not stored. True when a usable name is stored.
+    /// </summary>
+    public bool SaveFileName()
+    {
+        var typed = inputFileName?.Text ?? "";
+        var stored = Prefs.GetString(KEY_FILENAME);
+        if (typed.Length == 0 && stored.Length > 0)
+        {
+            return true;
+        }
+        if (LevelNames.Accept(typed, out var refusal) is not { } name)
+        {
+            SetText(textUploadStatus, "Upload failed " + refusal);
+            LEStatusLine.Warning(refusal);
+            return false;
+        }
+        inputFileName!.Text = name;
+        Prefs.SetString(KEY_FILENAME, name);
+        Prefs.Flush();
+        return true;
     }
 
     public void DeleteFileName()
@@ -79,6 +99,7 @@ public class LESettingsDialog : Behaviour
         if (LEManager.instance is { } manager)
         {
             manager.moves = Math.Clamp(manager.moves + d, MOVES_MIN, MOVES_MAX);
+            manager.Commit();
         }
         UpdateMovesText();
     }
@@ -88,6 +109,7 @@ public class LESettingsDialog : Behaviour
         if (LEManager.instance is { } manager)
         {
             manager.difficulty = Mathf.Clamp(manager.difficulty + d, LEManager.DIFFICULTY_MIN, LEManager.DIFFICULTY_MAX);
+            manager.Commit();
         }
         UpdateDifficultyText();
     }
@@ -106,10 +128,14 @@ public class LESettingsDialog : Behaviour
 
     public void UpdatePreviousText() => SetText(textPreviousUpload, "Previous: " + Prefs.GetString(KEY_LASTUPLOAD, "None"));
 
-    /// <summary>Saves the working file, then uploads it under the stored name.</summary>
+    /// <summary>Saves the working file, then uploads it under the typed name once the name is accepted.</summary>
     public void OnUpload()
     {
         if (LEManager.instance is not { } manager)
+        {
+            return;
+        }
+        if (!SaveFileName())
         {
             return;
         }
@@ -118,8 +144,7 @@ public class LESettingsDialog : Behaviour
             SetText(textUploadStatus, "Upload failed: the level could not be saved");
             return;
         }
-        SaveFileName();
-        var filename = string.Format(CultureInfo.InvariantCulture, "{0}.json", Prefs.GetString(KEY_FILENAME));
+        var filename = LevelNames.FileName(Prefs.GetString(KEY_FILENAME));
         SetText(textUploadStatus, string.Format(CultureInfo.InvariantCulture, "Uploading {0}...", filename));
         Log.Info("Upload " + filename);
         try
@@ -132,13 +157,12 @@ public class LESettingsDialog : Behaviour
         }
     }
 
-    /// <summary>Forgets the file name, deletes the working file and opens the editor again, empty.</summary>
+    /// <summary>"Clear level": the workspace asks about unsaved work, then empties the level (which Undo brings back).</summary>
     public void OnReset()
     {
         Log.Info("Reset cached level file");
-        DeleteFileName();
-        LEManager.instance?.DeleteLevelFile();
-        SceneController.instance?.OnLoadEditor();
+        Close();
+        LEUIManager.instance?.OnClearLevel();
     }
 
     private void OnUploaded(string filename, bool ok, string error)

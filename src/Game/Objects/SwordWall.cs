@@ -13,9 +13,12 @@ public class SwordWall : Behaviour, ITriggerEnter2D
     private static readonly WaitForSecondsRealtime DrawDelay = new(DRAW_AFTER);
     private static readonly WaitForSecondsRealtime Shown = new(SHOW_SECONDS);
 
+    /// <summary>The swords, which its animator moves out of the block and back.</summary>
+    public Transform? swords;
+
     private Animator? anim;
 
-    protected override void Start() => anim = GetComponentInChildren<Animator>();
+    protected override void Start() => anim = swords?.GameObject.GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
 
     public void OnTriggerEnter2D(Collider2D other)
     {

@@ -10,6 +10,9 @@ namespace Zorvand.Gameplay;
 public static class LevelEditorSceneBuilder
 {
     public const float VIEW_START_Y = 6.2f;
+    /// <summary>The toolbar's and the palette's height in reference pixels: the level shows in between.</summary>
+    public const float TOOLBAR_HEIGHT = 400f;
+    public const float PALETTE_HEIGHT = 400f;
     public const int PALETTE_COLUMNS = 6;
     public const float PALETTE_BUTTON = 140f;
     public const float PALETTE_SPACING = 150f;
@@ -41,14 +44,41 @@ public static class LevelEditorSceneBuilder
         new GameObject("UITest").AddComponent<UITest>();
         BuildStage();
         var root = new GameObject("Level");
-        new GameObject("LEManager").AddComponent<LEManager>(m => m.rootObjects = root.Transform);
         var canvas = Canvas.Create("EditorCanvas", ScreenOrder.EDITOR);
+        var status = canvas.GameObject.AddComponent<LEStatusLine>();
         var workspace = canvas.GameObject.AddComponent<LEUIManager>(u => u.scrollMinY = VIEW_START_Y);
-        BuildToolbar(canvas.Transform, workspace);
+        (workspace.dialogSettings, workspace.dialogProps, workspace.dialogAsk, workspace.dialogOpen, workspace.dialogSaveAs, workspace.lintPanel) =
+            LevelEditorDialogs.Build(Canvas.Create("EditorDialogs", ScreenOrder.EDITOR_DIALOGS).Transform);
+        // After the workspace and its dialogs, so the first frame's load can already ask about an autosave.
+        new GameObject("LEManager").AddComponent<LEManager>(m => m.rootObjects = root.Transform);
+        var toolbar = BuildToolbar(canvas.Transform, workspace, status);
         workspace.toolPalette = BuildPalette(canvas.Transform, ProxyTemplates());
+        workspace.pickBanner = PickBanner(canvas.Transform, workspace);
+        workspace.band = Band();
+        workspace.view = camera.AddComponent<LEViewControl>(v => (v.palette, v.toolbar) = (workspace.toolPalette, toolbar));
+        canvas.GameObject.AddComponent<LEShortcuts>();
+        canvas.GameObject.AddComponent<LEAutosave>();
         new GameObject("FileUploader").AddComponent<FileUploader>();
-        (workspace.dialogSettings, workspace.dialogProps) = LevelEditorDialogs.Build(Canvas.Create("EditorDialogs", ScreenOrder.EDITOR_DIALOGS).Transform);
     }
+
+    /// <summary>The line over the level that says what to do while a link is picked, with the button that stops the pick.</summary>
+    private static GameObject PickBanner(Transform canvas, LEUIManager workspace)
+    {
+        var banner = ScreenKit.Box("PickBanner", canvas, new Vector2(1060f, 130f), new Vector2(0f, -TOOLBAR_HEIGHT - 80f), ScreenKit.Orange, ScreenKit.ROUND, ScreenKit.Top);
+        workspace.textPick = ScreenKit.Label("Text", banner.Transform, "", 30f, new Vector2(820f, 120f), new Vector2(-105f, 0f), Color.White, bold: false);
+        ScreenKit.TextButton("StopPick", banner.Transform, "Stop", new Vector2(180f, 90f), new Vector2(420f, 0f), ScreenKit.Red, workspace.CancelLinkPick);
+        return banner.GameObject;
+    }
+
+    /// <summary>The rectangle a rubber band draws over the level.</summary>
+    private static SpriteRenderer Band() =>
+        new GameObject("SelectionBand").AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprites.White;
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Color = GuideColor.WithAlpha(0.25f);
+            r.SortingLayerName = LEProxyObject.SORTING_ON_TOP;
+        });
 
     /// <summary>The grid the drags snap to, the side walls, the floor line and where the hero hangs at the start.</summary>
     private static void BuildStage()
@@ -131,49 +161,89 @@ public static class LevelEditorSceneBuilder
         return proxies;
     }
 
-    private static void BuildToolbar(Transform canvas, LEUIManager workspace)
+    private static RectTransform BuildToolbar(Transform canvas, LEUIManager workspace, LEStatusLine status)
     {
-        var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, 350f), new Vector2(0f, -125f), Dark.WithAlpha(0.97f), null, ScreenKit.Top);
+        var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, TOOLBAR_HEIGHT + 60f), new Vector2(0f, 80f - TOOLBAR_HEIGHT * 0.5f), Dark.WithAlpha(0.97f), null,
+            ScreenKit.Top);
         var top = bar.Transform;
-        (string Name, string Label, Action Act, Color Color)[] files =
+        // The rows' heights from the bar's middle, which stands TOOLBAR_HEIGHT / 2 - 30 below the screen's top.
+        var rowY = TOOLBAR_HEIGHT * 0.5f - 30f;
+        (string Name, string Label, string Keys, Action Act, Color Color)[] files =
         [
-            ("Play", "Play", workspace.OnPlayLevel, ScreenKit.Green),
-            ("Save", "Save", workspace.OnSave, ScreenKit.Blue),
-            ("Settings", "Level", workspace.OnSettings, ScreenKit.Blue),
-            ("ScrollUp", "Up", workspace.OnScrollUp, ScreenKit.Blue),
-            ("ScrollDown", "Down", workspace.OnScrollDown, ScreenKit.Blue),
-            ("Quit", "Quit", workspace.OnQuitEditor, ScreenKit.Red),
+            ("Play", "Play", "", workspace.OnPlayLevel, ScreenKit.Green),
+            ("Save", "Save", "Ctrl+S", workspace.OnSave, ScreenKit.Blue),
+            ("SaveAs", "Save as", "", workspace.OnSaveAs, ScreenKit.Blue),
+            ("Open", "Open", "", workspace.OnOpen, ScreenKit.Blue),
+            ("Settings", "Level", "", workspace.OnSettings, ScreenKit.Blue),
+            ("Check", "Check", "", workspace.OnCheck, ScreenKit.Blue),
+            ("Quit", "Quit", "", workspace.OnQuitEditor, ScreenKit.Red),
         ];
-        Row(top, files, 56f, 165f, 96f);
-        (string Name, string Label, Action Act, Color Color)[] tools =
+        var fileButtons = Row(top, files, rowY - 70f, 152f, 92f);
+        (string Name, string Label, string Keys, Action Act, Color Color)[] tools =
         [
-            ("Edit", "Edit", workspace.OnEdit, ScreenKit.Green),
-            ("RotateBack", "Turn L", workspace.OnRotateBack, ScreenKit.Orange),
-            ("Rotate", "Turn R", workspace.OnRotate, ScreenKit.Orange),
-            ("FlipX", "Flip X", workspace.OnFlipX, ScreenKit.Orange),
-            ("FlipY", "Flip Y", workspace.OnFlipY, ScreenKit.Orange),
-            ("Copy", "Copy", workspace.OnCopy, ScreenKit.Blue),
-            ("Delete", "Delete", workspace.OnDelete, ScreenKit.Red),
+            ("Undo", "Undo", "Ctrl+Z", workspace.OnUndo, ScreenKit.Orange),
+            ("Redo", "Redo", "Ctrl+Y", workspace.OnRedo, ScreenKit.Orange),
+            ("Edit", "Edit", "", workspace.OnEdit, ScreenKit.Green),
+            ("RotateBack", "Turn L", "", workspace.OnRotateBack, ScreenKit.Orange),
+            ("Rotate", "Turn R", "", workspace.OnRotate, ScreenKit.Orange),
+            ("FlipX", "Flip X", "", workspace.OnFlipX, ScreenKit.Orange),
+            ("FlipY", "Flip Y", "", workspace.OnFlipY, ScreenKit.Orange),
+            ("Copy", "Copy", "Ctrl+D", workspace.OnCopy, ScreenKit.Blue),
+            ("Delete", "Delete", "Del", workspace.OnDelete, ScreenKit.Red),
         ];
-        Row(top, tools, -58f, 146f, 84f);
-        workspace.textStatus = ScreenKit.Label("TextStatus", top, "", 34f, new Vector2(1040f, 56f), new Vector2(0f, -138f), ScreenKit.Gold, bold: false);
+        var toolButtons = Row(top, tools, rowY - 178f, 118f, 92f);
+        (string Name, string Label, string Keys, Action Act, Color Color)[] view =
+        [
+            ("ScrollUp", "Up", "wheel", workspace.OnScrollUp, ScreenKit.Blue),
+            ("ScrollDown", "Down", "wheel", workspace.OnScrollDown, ScreenKit.Blue),
+            ("Fit", "Fit", "F", workspace.OnFit, ScreenKit.Blue),
+        ];
+        Row(top, view, rowY - 286f, 118f, 92f, left: -540f + 70f);
+        status.text = ScreenKit.Label("TextStatus", top, "", 28f, new Vector2(700f, 92f), new Vector2(165f, rowY - 286f), LEStatusLine.InfoColor, bold: false);
+        status.text.Alignment = TextAlignment.MiddleLeft;
+        workspace.textStatus = status.text;
+        var marker = ScreenKit.Box("Unsaved", fileButtons["Save"].Transform, new Vector2(30f), new Vector2(58f, 34f), ScreenKit.Gold, ScreenKit.DISC);
+        marker.RaycastTarget = false;
+        bar.GameObject.AddComponent<LEToolbar>(t =>
+        {
+            t.buttonUndo = toolButtons["Undo"];
+            t.buttonRedo = toolButtons["Redo"];
+            t.unsavedMarker = marker.GameObject;
+            t.lintPanel = workspace.lintPanel;
+        });
+        if (workspace.lintPanel is { } lint)
+        {
+            lint.buttonLabel = fileButtons["Check"].Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        }
+        return bar.RectTransform;
     }
 
-    /// <summary>A row of buttons spread evenly across the toolbar.</summary>
-    private static void Row(Transform bar, (string Name, string Label, Action Act, Color Color)[] buttons, float y, float spacing, float height)
+    /// <summary>A row of buttons spread evenly across the toolbar (or from <paramref name="left"/>), each with its shortcut under its name.</summary>
+    private static Dictionary<string, Button> Row(Transform bar, (string Name, string Label, string Keys, Action Act, Color Color)[] buttons, float y, float spacing,
+        float height, float? left = null)
     {
+        var made = new Dictionary<string, Button>();
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (name, label, act, color) = buttons[i];
-            var x = (i - (buttons.Length - 1) * 0.5f) * spacing;
-            ScreenKit.TextButton(name, bar, label, new Vector2(spacing - 12f, height), new Vector2(x, y), color, act);
+            var (name, label, keys, act, color) = buttons[i];
+            var x = left is { } start ? start + i * spacing : (i - (buttons.Length - 1) * 0.5f) * spacing;
+            var button = ScreenKit.TextButton(name, bar, label, new Vector2(spacing - 10f, height), new Vector2(x, y), color, act);
+            var text = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+            text.FontSize = MathF.Min(height * 0.36f, (spacing - 24f) / MathF.Max(4, label.Length) * 1.7f);
+            if (keys.Length > 0)
+            {
+                text.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
+                ScreenKit.Label("Keys", button.Transform, keys, height * 0.22f, new Vector2(spacing - 14f, 30f), new Vector2(0f, -26f), Color.White.WithAlpha(0.8f), bold: false);
+            }
+            made[name] = button;
         }
+        return made;
     }
 
     /// <summary>The palette along the bottom: one row of kinds per page, the page arrows at its right.</summary>
     private static RectTransform BuildPalette(Transform canvas, List<LEProxyObject> proxies)
     {
-        var panel = ScreenKit.Box("Palette", canvas, new Vector2(1080f, 400f), new Vector2(0f, 150f), Dark.WithAlpha(0.92f), null, ScreenKit.Bottom);
+        var panel = ScreenKit.Box("Palette", canvas, new Vector2(1080f, PALETTE_HEIGHT), new Vector2(0f, 150f), Dark.WithAlpha(0.92f), null, ScreenKit.Bottom);
         var viewport = ScreenKit.Node("Viewport", panel.Transform, new Vector2(PALETTE_COLUMNS * PALETTE_SPACING, LEToolPalette.PAGE_HEIGHT), new Vector2(-75f, 0f));
         viewport.GameObject.AddComponent<RectMask>();
         var content = ScreenKit.Node("Content", viewport.Transform, new Vector2(viewport.SizeDelta.X, LEToolPalette.PAGE_HEIGHT), Vector2.Zero);
@@ -198,14 +268,13 @@ public static class LevelEditorSceneBuilder
     private static void PaletteButton(Transform content, LEProxyObject proxy, Vector2 position)
     {
         var face = ScreenKit.Box(proxy.prefabId, content, new Vector2(PALETTE_BUTTON, PALETTE_BUTTON + 40f), position, ScreenKit.Paper);
-        var preview = ScreenKit.Picture("Preview", face.Transform, proxy.sprite?.Name ?? EditorProxyTemplates.NOT_FOUND_ART, new Vector2(PALETTE_BUTTON - 40f),
-            new Vector2(0f, 18f));
+        var preview = PalettePicture.Build(face.Transform, proxy, new Vector2(PALETTE_BUTTON - 40f), new Vector2(0f, 18f));
         ScreenKit.Label("Name", face.Transform, proxy.prefabId, 21f, new Vector2(PALETTE_BUTTON, 34f), new Vector2(0f, -72f), bold: false);
         var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
         var tool = face.GameObject.AddComponent<LEToolbarButton>(t =>
         {
             t.proxy = proxy;
-            t.imagePreview = preview;
+            t.imagePreview = preview.GameObject.GetComponentInChildren<Image>();
         });
         button.OnClick.AddListener(tool.OnClick);
     }

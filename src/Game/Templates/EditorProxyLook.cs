@@ -9,10 +9,17 @@ public static class EditorProxyLook
     public static readonly Color AreaColor = new(1f, 0.62f, 0.1f, 0.35f);
     /// <summary>The monster set a proxy wears: in the game the level's city picks it.</summary>
     public const string MONSTER_SET = "boss-blob";
+    /// <summary>What marks an object that is only an area in the game (a trigger), and how wide it is drawn.</summary>
+    public const string AREA_MARK_ART = "Editor/trigger";
+    public const float AREA_MARK_SIZE = 1.2f;
 
-    /// <summary>Copies the art of <paramref name="game"/> onto <paramref name="proxy"/>; an object with no art shows its collider's area.</summary>
-    public static void Copy(GameObject game, GameObject proxy)
+    /// <summary>
+    /// Copies the art of <paramref name="game"/> onto <paramref name="proxy"/>; an object with no art shows its collider's area.
+    /// Returns which copy stands for which part of the game object.
+    /// </summary>
+    public static Dictionary<Transform, Transform> Copy(GameObject game, GameObject proxy)
     {
+        var copies = new Dictionary<Transform, Transform> { [game.Transform] = proxy.Transform };
         foreach (var library in game.GetComponentsInChildren<SpriteLibrary>(includeInactive: true))
         {
             library.Asset ??= SpriteLibraries.Load(SpriteLibraries.BOSSES, MONSTER_SET);
@@ -24,12 +31,13 @@ public static class EditorProxyLook
         CopySprite(game, proxy);
         foreach (var child in game.Transform.Children)
         {
-            Mirror(child.GameObject, proxy.Transform);
+            Mirror(child.GameObject, proxy.Transform, copies);
         }
         if (proxy.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null)
         {
             AddArea(game, proxy);
         }
+        return copies;
     }
 
     public static SpriteRenderer CopyRenderer(SpriteRenderer source, GameObject target) =>
@@ -67,7 +75,7 @@ public static class EditorProxyLook
         return ((min + max) * 0.5f, max - min);
     }
 
-    private static void Mirror(GameObject source, Transform parent)
+    private static void Mirror(GameObject source, Transform parent, Dictionary<Transform, Transform> copies)
     {
         if (source.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null)
         {
@@ -77,10 +85,11 @@ public static class EditorProxyLook
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
+        copies[source.Transform] = copy.Transform;
         CopySprite(source, copy);
         foreach (var child in source.Transform.Children)
         {
-            Mirror(child.GameObject, copy.Transform);
+            Mirror(child.GameObject, copy.Transform, copies);
         }
         copy.SetActive(source.ActiveSelf);
     }
@@ -105,5 +114,17 @@ public static class EditorProxyLook
             r.Size = box?.Size ?? Vector2.One;
             r.Color = AreaColor;
         });
+        // The area alone is a blank box: the mark says what it is, in the editor and on the palette.
+        var mark = new GameObject("Mark", proxy.Transform);
+        mark.Transform.LocalPosition = area.Transform.LocalPosition;
+        var marked = mark.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprites.Get(AREA_MARK_ART);
+            r.SortingOrder = 1;
+        });
+        if (marked.Sprite is { } sprite)
+        {
+            mark.Transform.LocalScale = new Vector3(AREA_MARK_SIZE / sprite.Size.X);
+        }
     }
 }

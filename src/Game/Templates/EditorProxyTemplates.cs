@@ -46,7 +46,12 @@ public static class EditorProxyTemplates
         {
             var game = Templates.Instantiate(LevelObjectIndex.GAME_FOLDER + name, holder.Transform)!;
             var kind = KindOf(game);
-            EditorProxyLook.Copy(game, go);
+            var copies = EditorProxyLook.Copy(game, go);
+            // The swords hide in the block until the hero comes; the editor shows them drawn, so the danger shows.
+            if (game.GetComponent<SwordWall>() is { swords: { } swords } && copies.TryGetValue(swords, out var shown))
+            {
+                shown.LocalPosition = shown.LocalPosition with { Y = SwordWallTemplate.DRAWN_Y };
+            }
             go.AddComponent<BoxCollider2D>(c =>
             {
                 c.IsTrigger = true;
@@ -57,6 +62,7 @@ public static class EditorProxyTemplates
             go.AddComponent<LEProxyObject>(p =>
             {
                 p.prefabId = name;
+                p.kind = kind.GetType();
                 p.properties = DefaultProps(kind);
                 p.handle = handle;
                 p.isLinkSource = isLinkSource;

@@ -46,7 +46,7 @@ public static class SwordWallTemplate
             sword.GameObject.AddComponent<BoxCollider2D>(c => c.Size = SwordSize);
         }
         swords.AddComponent<Animator>(a => a.Controller = Controller());
-        go.AddComponent<SwordWall>();
+        go.AddComponent<SwordWall>(w => w.swords = swords.Transform);
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public class DialogStack : Singleton<DialogStack>
 
     private InputManager? input;
 
+    /// <summary>What the back button does when no window is open; without it, the game's quit question.</summary>
+    public Action? onBackWithNoWindow;
+
     public int Count => stack.Count;
 
     /// <summary>Adds the window at the top; a window opened twice stands on the list twice.</summary>
@@ -54,6 +57,11 @@ public class DialogStack : Singleton<DialogStack>
     {
         if (Count <= 0)
         {
+            if (onBackWithNoWindow is { } back)
+            {
+                back();
+                return;
+            }
             ShowQuitApp();
             return;
         }

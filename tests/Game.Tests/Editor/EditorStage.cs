@@ -63,6 +63,76 @@ public sealed class EditorStage : IDisposable
     public static string Record(string id, string prefab, float x = 0f, float y = 0f, string extra = "") => string.Create(CultureInfo.InvariantCulture,
         $$$"""{"id":"{{{id}}}","prefab":"{{{prefab}}}","position":{"x":{{{x}}},"y":{{{y}}},"z":0}{{{extra}}}}""");
 
+    /// <summary>What the status line says now.</summary>
+    public static string Status => LEStatusLine.instance?.message ?? "";
+
+    private InputSystem Input => Host.World.Input;
+
+    /// <summary>Taps a button where it is drawn (checking nothing covers it).</summary>
+    public void Tap(string button, Component? under = null) => ScreenTaps.Tap(Host, button, under);
+
+    /// <summary>Presses and releases a key with <paramref name="held"/> keys (Control, Shift) down around it.</summary>
+    public void Press(Key key, params Key[] held)
+    {
+        foreach (var modifier in held)
+        {
+            Input.PressKey(modifier);
+        }
+        Input.PressKey(key);
+        Host.Step();
+        Input.ReleaseKey(key);
+        foreach (var modifier in held)
+        {
+            Input.ReleaseKey(modifier);
+        }
+        Host.Step();
+    }
+
+    /// <summary>A tap on the level at a world point.</summary>
+    public void TapWorld(float x, float y, params Key[] held) => Drag(new Vector2(x, y), new Vector2(x, y), held);
+
+    /// <summary>Presses at one world point, moves to another in a few frames and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, params Key[] held)
+    {
+        foreach (var modifier in held)
+        {
+            Input.PressKey(modifier);
+        }
+        var start = ScreenOf(new Vector3(from, 0f));
+        var end = ScreenOf(new Vector3(to, 0f));
+        Input.PressPointer(start);
+        Host.Step();
+        for (var i = 1; i <= 3; i++)
+        {
+            Input.MovePointer(Vector2.Lerp(start, end, i / 3f));
+            Host.Step();
+        }
+        Input.ReleasePointer(end);
+        Host.Step();
+        foreach (var modifier in held)
+        {
+            Input.ReleaseKey(modifier);
+        }
+        Host.Step();
+    }
+
+    /// <summary>Turns the wheel over a screen point.</summary>
+    public void Wheel(float notches, Vector2 at, params Key[] held)
+    {
+        foreach (var modifier in held)
+        {
+            Input.PressKey(modifier);
+        }
+        Input.MovePointer(at);
+        Input.Scroll(notches);
+        Host.Step();
+        foreach (var modifier in held)
+        {
+            Input.ReleaseKey(modifier);
+        }
+        Host.Step();
+    }
+
     /// <summary>The screen point over a world point, through the editor's camera.</summary>
     public static Vector2 ScreenOf(Vector3 world) => Camera.Main!.WorldToScreenPoint(world);
 
