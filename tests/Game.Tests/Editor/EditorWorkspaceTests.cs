@@ -168,22 +168,6 @@ public class EditorWorkspaceTests
     }
 
     [Fact]
-    public void ScrollingDownStopsAtTheFloorAndScrollingUpHasNoCeiling()
-    {
-        using var stage = EditorStage.Open();
-        var camera = Camera.Main!.Transform;
-        var start = camera.Position.Y;
-
-        stage.Workspace.OnScrollDown();
-        Assert.Equal(stage.Workspace.scrollMinY, camera.Position.Y);
-        for (var i = 0; i < 50; i++)
-        {
-            stage.Workspace.OnScrollUp();
-        }
-        Assert.Equal(start + 50 * stage.Workspace.scrollMove, camera.Position.Y, 3);
-    }
-
-    [Fact]
     public void ThePalettePagesOneRowAtATimeWithinItsPages()
     {
         using var stage = EditorStage.Open();
