@@ -24,7 +24,7 @@ public sealed class EditorStage : IDisposable
     public string WorkingFile => Path.Combine(Fixture.DataFolder, LEManager.WORKING_FILE);
 
     /// <summary>Opens the editor; <paramref name="workingFile"/>, when given, is the working file's text beforehand.</summary>
-    public static EditorStage Open(string? workingFile = null, string? pathLoad = null)
+    public static EditorStage Open(string? workingFile = null, string? pathLoad = null, Action? beforeOpen = null)
     {
         var stage = new EditorStage(new GameFixture());
         LEManager.pathLoad = pathLoad ?? "";
@@ -32,6 +32,7 @@ public sealed class EditorStage : IDisposable
         {
             File.WriteAllText(stage.WorkingFile, workingFile);
         }
+        beforeOpen?.Invoke();
         stage.Host.LoadScene(GameScenes.LevelEditor);
         // The first frame loads the file; by the second the proxies can be touched.
         stage.Host.Step(2);
