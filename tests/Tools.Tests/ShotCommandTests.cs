@@ -78,4 +78,29 @@ public sealed class ShotCommandTests : IDisposable
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void Keys_and_taps_are_steps_like_clicks_so_editor_flows_render_headless()
+    {
+        var level = Path.Combine(Path.GetTempPath(), $"zorvand-shot-{Guid.NewGuid():N}.json");
+        var file = Path.ChangeExtension(level, ".png");
+        File.WriteAllText(level, """{"objects":[{"id":"7","prefab":"Bumper","position":{"x":0,"y":5,"z":0}}],"moves":3}""");
+        try
+        {
+            int Shot(params string[] steps) =>
+                new ShotCommand().Run(new ToolArguments(["--scene", "LevelEditor", "--edit", level, "--frames", "3", .. steps, "--out", file]));
+
+            Assert.Equal(0, Shot("--tap", "7", "--after", "2", "--key", "ctrl+d", "--after", "2", "--click", "Copy", "--after", "2"));
+            Assert.Equal(3, Gameplay.LEManager.instance!.Proxies().Count);
+            Assert.Equal(0, Shot("--tap", "7", "--after", "2", "--key", "Delete", "--after", "2", "--key", "ctrl+z", "--after", "2", "--key", "ctrl+shift+z", "--after", "2"));
+            Assert.Empty(Gameplay.LEManager.instance!.Proxies());
+            Assert.Throws<ToolUsageException>(() => Shot("--key", "ctrl+nothing"));
+            Assert.Equal(1, Shot("--tap", "no-such-id"));
+        }
+        finally
+        {
+            File.Delete(level);
+            File.Delete(file);
+        }
+    }
 }

@@ -14,6 +14,7 @@ public class LEUIManager : Singleton<LEUIManager>
     public const string SAVED_STATUS = "Saved";
     /// <summary>How far a nudge with Shift moves the selection, in world units.</summary>
     public const float NUDGE_UNIT = 1f;
+    public const string NOTHING_SELECTED = "Nothing is selected: tap an object first (Shift adds more)";
 
     public float scrollMove = 2f;
     public float scrollMinY;
@@ -446,6 +447,7 @@ public class LEUIManager : Singleton<LEUIManager>
         var deleted = selection.Where(p => p.IsAlive()).ToList();
         if (deleted.Count == 0)
         {
+            LEStatusLine.Info(NOTHING_SELECTED);
             return;
         }
         DeleteAll(deleted);
@@ -486,6 +488,7 @@ public class LEUIManager : Singleton<LEUIManager>
         var originals = selection.Where(p => p.IsAlive()).ToList();
         if (originals.Count == 0 || LEManager.instance is not { } manager)
         {
+            LEStatusLine.Info(NOTHING_SELECTED);
             return;
         }
         var copies = originals.Select(p => manager.CopyObject(p, CopyOffset(p))).ToList();
@@ -634,14 +637,21 @@ public class LEUIManager : Singleton<LEUIManager>
         if (selectedObject.IsAlive())
         {
             action(selectedObject!);
+            return;
         }
+        LEStatusLine.Info(NOTHING_SELECTED);
     }
 
     /// <summary>Does the edit to every selected object, as one step.</summary>
     private void ForSelection(Action<LEProxyObject> action)
     {
         var selected = selection.Where(p => p.IsAlive()).ToList();
-        if (selected.Count == 0 || draggedObject is not null)
+        if (selected.Count == 0)
+        {
+            LEStatusLine.Info(NOTHING_SELECTED);
+            return;
+        }
+        if (draggedObject is not null)
         {
             return;
         }
