@@ -17,6 +17,14 @@ public class GameEngine : Singleton<GameEngine>
     public static int level = 1;
     public static bool loadBonusLevel;
     public static bool editorPlayMode;
+
+    /// <summary>The shared level being played, a file of the uploads; empty in every other play.</summary>
+    public static string sharedLevelPath = "";
+
+    public static bool isSharedPlay => sharedLevelPath.Length > 0;
+
+    /// <summary>What a win pays: a shared level pays nothing, so no uploaded level can be a coin farm.</summary>
+    public static int winReward => isSharedPlay ? 0 : DataEconomy.instance.coinsWinLevel;
     public static string editorLevelPath = "";
 
     public GameState state = GameState.Running;
@@ -59,7 +67,7 @@ public class GameEngine : Singleton<GameEngine>
 
     public bool isBonusLevel => loadBonusLevel;
 
-    public bool isNormalGameMode => !editorPlayMode && !LevelLoader.qaLevels && !loadBonusLevel;
+    public bool isNormalGameMode => !editorPlayMode && !LevelLoader.qaLevels && !loadBonusLevel && !isSharedPlay;
 
     public bool isTutorialOne => level == 1 && isNormalGameMode;
 
@@ -91,6 +99,10 @@ public class GameEngine : Singleton<GameEngine>
         if (editorPlayMode)
         {
             loader.LoadEditorLevel(editorLevelPath);
+        }
+        else if (isSharedPlay)
+        {
+            loader.LoadEditorLevel(sharedLevelPath);
         }
         else if (loadBonusLevel)
         {
@@ -173,10 +185,14 @@ public class GameEngine : Singleton<GameEngine>
         OnMovesUpdated?.Invoke(true);
     }
 
+    /// <summary>A coin picked up counts for the attempt; it is banked except in a shared level, which pays nothing.</summary>
     public void AddCoins(int coins)
     {
         sessionCoins += coins;
-        MetaEngine.AddCoins(coins);
+        if (!isSharedPlay)
+        {
+            MetaEngine.AddCoins(coins);
+        }
     }
 
     public void SetRunning() => ChangeState(GameState.Running);
@@ -197,7 +213,7 @@ public class GameEngine : Singleton<GameEngine>
             return;
         }
         ChangeState(GameState.Win);
-        if (!editorPlayMode && !loadBonusLevel)
+        if (!editorPlayMode && !loadBonusLevel && !isSharedPlay)
         {
             SetNextLevel(1);
         }

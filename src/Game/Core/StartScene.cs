@@ -51,6 +51,7 @@ public class StartScene : Behaviour
         SetFill(0.2f);
         GameEngine.loadBonusLevel = false;
         GameEngine.editorPlayMode = false;
+        GameEngine.sharedLevelPath = "";
         LevelLoader.qaLevels = false;
         if (PlayerData.GetProgress("") == 1)
         {

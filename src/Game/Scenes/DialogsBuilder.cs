@@ -17,6 +17,34 @@ internal static class DialogsBuilder
         manager.dialogAbout = AboutCard(canvas);
         manager.dialogRating = RatingForm(canvas);
         manager.dialogCheats = DebugMenu(canvas, manager);
+        manager.dialogSharedLevels = SharedLevels(canvas);
+    }
+
+    private static DialogSharedLevels SharedLevels(Transform canvas)
+    {
+        var (shared, card) = ScreenKit.Dialog<DialogSharedLevels>("DialogSharedLevels", canvas, new Vector2(900f, 1240f));
+        ScreenKit.Label("Title", card.Transform, "Shared levels", 84f, new Vector2(800f, 120f), new Vector2(0f, 500f));
+        var rows = new List<Button>();
+        for (var i = 0; i < DialogSharedLevels.PAGE_SIZE; i++)
+        {
+            var index = i;
+            rows.Add(ScreenKit.TextButton($"SharedRow{i}", card.Transform, "", new Vector2(780f, 110f), new Vector2(0f, 350f - i * 130f), ScreenKit.Blue,
+                () => shared.OnRow(index)));
+        }
+        shared.rows = rows.ToArray();
+        shared.rowLabels = rows.Select(r => r.Transform.Find("Label")!.GameObject.GetComponent<Text>()!).ToArray();
+        foreach (var label in shared.rowLabels)
+        {
+            label.FontSize = 36f;
+            label.RectTransform.SizeDelta = new Vector2(740f, 110f);
+        }
+        shared.textEmpty = ScreenKit.Label("Empty", card.Transform, "No shared levels yet: the level editor's Upload puts them here.", 40f,
+            new Vector2(760f, 200f), new Vector2(0f, 100f), ScreenKit.Ink.WithAlpha(0.7f), bold: false);
+        ScreenKit.TextButton("SharedPrevious", card.Transform, "Prev", new Vector2(200f, 110f), new Vector2(-290f, -480f), ScreenKit.Orange, shared.OnPreviousPage);
+        shared.textPage = ScreenKit.Label("Page", card.Transform, "", 40f, new Vector2(180f, 60f), new Vector2(-100f, -480f), bold: false);
+        ScreenKit.TextButton("SharedNext", card.Transform, "Next", new Vector2(200f, 110f), new Vector2(90f, -480f), ScreenKit.Orange, shared.OnNextPage);
+        ScreenKit.TextButton("Close", card.Transform, "Back", new Vector2(200f, 110f), new Vector2(310f, -480f), ScreenKit.Green, shared.OnClose);
+        return shared;
     }
 
     /// <summary>A card over the loss screen's fans that leaves the try-again button below it in view, the first choice.</summary>

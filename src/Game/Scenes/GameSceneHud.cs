@@ -317,10 +317,11 @@ public static class GameSceneHud
         pause.textLevelNumber = level;
         pause.toggleMusic = MuteSwitch(card.Transform, "ToggleMusic", "Screens/Music", new Vector2(-130f, 150f), pause.OnMusic);
         pause.toggleSfx = MuteSwitch(card.Transform, "ToggleSfx", "Screens/Sound", new Vector2(130f, 150f), pause.OnSfx);
-        ScreenKit.TextButton("Resume", card.Transform, "Resume", new Vector2(600f, 140f), new Vector2(0f, -60f), ScreenKit.Green, pause.OnClose);
-        ScreenKit.TextButton("Retry", card.Transform, "Retry", new Vector2(600f, 140f), new Vector2(0f, -230f), ScreenKit.Orange, pause.OnRetry);
-        ScreenKit.TextButton("Menu", card.Transform, "Main menu", new Vector2(600f, 140f), new Vector2(0f, -400f), ScreenKit.Blue, manager.OnMainMenu);
-        pause.textVersion = ScreenKit.Label("Version", card.Transform, "", 32f, new Vector2(760f, 50f), new Vector2(0f, -550f),
+        ScreenKit.TextButton("Resume", card.Transform, "Resume", new Vector2(600f, 125f), new Vector2(0f, -20f), ScreenKit.Green, pause.OnClose);
+        ScreenKit.TextButton("Retry", card.Transform, "Retry", new Vector2(600f, 125f), new Vector2(0f, -165f), ScreenKit.Orange, pause.OnRetry);
+        ScreenKit.TextButton("SharedLevels", card.Transform, "Shared levels", new Vector2(600f, 125f), new Vector2(0f, -310f), ScreenKit.Blue, manager.OnSharedLevels);
+        ScreenKit.TextButton("Menu", card.Transform, "Main menu", new Vector2(600f, 125f), new Vector2(0f, -455f), ScreenKit.Blue, manager.OnMainMenu);
+        pause.textVersion = ScreenKit.Label("Version", card.Transform, "", 32f, new Vector2(760f, 50f), new Vector2(0f, -570f),
             ScreenKit.Ink.WithAlpha(0.5f), bold: false);
         ScreenKit.TextButton("About", card.Transform, "?", new Vector2(110f), new Vector2(330f, 520f), ScreenKit.Blue, manager.OnAbout);
         pause.textVersion.RaycastTarget = true;

@@ -39,7 +39,7 @@ public class CityCompleted : Behaviour
     {
         if (textCoins is not null)
         {
-            textCoins.Content = $"+{DataEconomy.instance.coinsWinLevel}";
+            textCoins.Content = $"+{GameEngine.winReward}";
         }
         if (textCitySavedLine is not null && LevelLoader.instance?.currentEnv is { savedText.Length: > 0 } env)
         {
@@ -117,7 +117,7 @@ public class CityCompleted : Behaviour
             return;
         }
         var badge = coins;
-        MetaEngine.AddCoinsNoCommit(DataEconomy.instance.coinsWinLevel);
+        MetaEngine.AddCoinsNoCommit(GameEngine.winReward);
         Tweens.Scale(badge.Transform, 1f, FLY_TIME).SetEase(Ease.OutQuint);
         Tweens.Move(badge.Transform, coinTarget.Position, FLY_TIME)
             .SetEase(Ease.OutQuint)

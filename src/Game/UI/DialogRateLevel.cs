@@ -50,9 +50,9 @@ public class DialogRateLevel : UIDialog
         Close();
     }
 
-    /// <summary>An editor file and the bonus level stand in for an entry of their own, which the index does not hold.</summary>
+    /// <summary>An editor file, a shared level and the bonus level stand in for an entry of their own, which the index does not hold.</summary>
     private static DataLevelIndex.Index? CurrentEntry() =>
-        GameEngine.editorPlayMode || GameEngine.loadBonusLevel ? null :
+        GameEngine.editorPlayMode || GameEngine.loadBonusLevel || GameEngine.isSharedPlay ? null :
         LevelLoader.instance is { loadedLevelIndex: { asset.Length: > 0 } entry } ? entry : null;
 
     private static string Format(float rating) => rating.ToString("0.#", CultureInfo.InvariantCulture);

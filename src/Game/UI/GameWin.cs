@@ -59,7 +59,7 @@ public class GameWin : Behaviour
         textWin!.Content = Quips.Pick(winStrings);
         textSign1!.Content = Quips.Pick(signStrings1);
         textSign2!.Content = Quips.Pick(signStrings2);
-        textCoins!.Content = $"+{DataEconomy.instance.coinsWinLevel}";
+        textCoins!.Content = $"+{GameEngine.winReward}";
         coins!.SetActive(false);
         speechBubble!.SetActive(false);
         sign1!.SetActive(false);
@@ -72,7 +72,7 @@ public class GameWin : Behaviour
     {
         var badge = coins!;
         Tweens.Scale(badge.Transform, 1f, 0.4f).SetEase(Ease.OutQuint);
-        MetaEngine.AddCoinsNoCommit(DataEconomy.instance.coinsWinLevel);
+        MetaEngine.AddCoinsNoCommit(GameEngine.winReward);
         Tweens.Move(badge.Transform, coinTarget!.Position, 0.4f)
             .SetEase(Ease.OutQuint)
             .OnComplete(() =>

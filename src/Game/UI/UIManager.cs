@@ -29,6 +29,7 @@ public class UIManager : Singleton<UIManager>
     internal DialogCheats? dialogCheats;
     internal LevelIndicator? levelIndicator;
     internal GameObject? backToEditor;
+    internal DialogSharedLevels? dialogSharedLevels;
     internal ScorePanel? panelCollectible;
     internal ScorePanel? panelMoves;
     internal ScorePanel? panelCoins;
@@ -327,7 +328,14 @@ public class UIManager : Singleton<UIManager>
             StartRoutine(gameWin.ShowWin());
         }
         backToEditor?.SetActive(GameEngine.editorPlayMode);
+        if (GameEngine.isSharedPlay)
+        {
+            dialogRating?.Open(null);
+        }
     }
+
+    /// <summary>The pause menu's "Shared levels": the list of uploaded levels over the pause.</summary>
+    public void OnSharedLevels() => dialogSharedLevels?.Open();
 
     private void ShowCityCompleted()
     {
@@ -347,6 +355,13 @@ public class UIManager : Singleton<UIManager>
         PlayButtonSound();
         if (GameEngine.editorPlayMode)
         {
+            OnLoadLevel(false);
+            return;
+        }
+        if (GameEngine.isSharedPlay)
+        {
+            // After a shared level the player goes on with their own next level.
+            GameEngine.sharedLevelPath = "";
             OnLoadLevel(false);
             return;
         }
