@@ -13,7 +13,7 @@ public class SharedLevelsTests
         GameFixture.StampCurrentVersion();
         PlayerData.SetProgress("", 4);
         Directory.CreateDirectory(FileUploader.Folder);
-        File.Copy(Path.Combine(AppPaths.StreamingAssets, "Levels", "Main", "chimney.json"), Path.Combine(FileUploader.Folder, "my chimney.json"));
+        File.Copy(Path.Combine(AppPaths.StreamingAssets, "Levels", "Main", "switchback.json"), Path.Combine(FileUploader.Folder, "my switchback.json"));
         File.WriteAllText(Path.Combine(FileUploader.Folder, "broken.json"), "{\"objects\":[");
         fixture.StartAttempt();
         Assert.True(fixture.Host.RunUntil(() => SceneController.instance is { isLoading: false }, 10f));
@@ -22,18 +22,17 @@ public class SharedLevelsTests
         ScreenTaps.Tap(fixture.Host, "PauseButton");
         ScreenTaps.Tap(fixture.Host, "SharedLevels");
         var list = UIManager.instance!.dialogSharedLevels!;
-        Assert.Equal(["broken: cannot be played, it is not a level file", "my chimney"], list.rowLabels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Content));
+        Assert.Equal(["broken: cannot be played, it is not a level file", "my switchback"], list.rowLabels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Content));
         Assert.False(list.rows[0].Interactable);
         ScreenTaps.Tap(fixture.Host, "SharedRow0");
         Assert.True(list.GameObject.ActiveSelf, "a broken file is never played");
-        Device.Random = new SeededRandom(AttemptRunner.RANDOM_SEED);
         ScreenTaps.Tap(fixture.Host, "SharedRow1");
 
         Assert.True(fixture.Host.RunUntil(() => SceneController.instance is { isLoading: false } && GameEngine.instance?.currentLevel is not null
             && InputManager.instance is { touchEnabled: true }, 20f));
-        Assert.Equal("my chimney", LevelLoader.instance!.levelName);
+        Assert.Equal("my switchback", LevelLoader.instance!.levelName);
         var game = GameEngine.instance!;
-        fixture.Host.World.Input.Source = new ReplayInput(Replay.Load(Path.Combine(AppPaths.Assets, "Replays", "chimney" + Replay.EXTENSION)).launches,
+        fixture.Host.World.Input.Source = new ReplayInput(Replay.Load(Path.Combine(AppPaths.Assets, "Replays", "switchback" + Replay.EXTENSION)).launches,
             Time.PhysicsStepCount);
         Assert.True(fixture.Host.RunUntil(() => !game.isRunning, 60f));
         fixture.Host.World.Input.Source = null;
