@@ -19,6 +19,7 @@ public sealed class GameFixture : IDisposable
         GameEngine.level = 1;
         GameEngine.loadBonusLevel = false;
         GameEngine.editorPlayMode = false;
+        GameEngine.sharedLevelPath = "";
         GameEngine.editorLevelPath = "";
         LevelLoader.qaLevels = false;
         Test.isTestMode = false;
