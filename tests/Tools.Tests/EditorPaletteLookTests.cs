@@ -47,7 +47,7 @@ public sealed class EditorPaletteLookTests : IDisposable
         }
         var area = button.Transform.Find("Preview")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
         using var renderer = new SurfaceRenderer(OffscreenGraphics.Device, OffscreenGraphics.Atlas);
-        using var canvases = new CanvasDrawer(OffscreenGraphics.Device);
+        using var canvases = new CanvasDrawer();
         Overlays.Add(canvases);
         try
         {
