@@ -336,7 +336,7 @@ public class GameEngineTests
         Assert.Equal(2, LevelLoader.instance!.loadedLevelIndex.order);
         Assert.Equal(engine.currentLevel!.moves, engine.moves);
         Assert.Equal(2, engine.collectablesTotal);
-        Assert.Equal("2/3", engine.levelNumber2);
+        Assert.Equal($"2/{GameFixture.LevelCountOf(1)}", engine.levelNumber2);
         engine.SetWin();
         Assert.Equal(3, PlayerData.GetProgress(""));
     }

@@ -38,6 +38,22 @@ public sealed class GameFixture : IDisposable
         Prefs.Flush();
     }
 
+    /// <summary>The order of a city's first shipped level: tests of a city's edges follow the index as cities grow.</summary>
+    public static int FirstLevelOf(int city) => ShippedLevelsOf(city).Min();
+
+    /// <summary>The order of a city's last shipped level.</summary>
+    public static int LastLevelOf(int city) => ShippedLevelsOf(city).Max();
+
+    /// <summary>How many shipped levels a city has.</summary>
+    public static int LevelCountOf(int city) => ShippedLevelsOf(city).Count();
+
+    private static IEnumerable<int> ShippedLevelsOf(int city) =>
+        DataLevelIndex.Load(LevelLoader.INDEX)!.index.Where(e => e.city == city).Select(e => e.order);
+
+    /// <summary>A shipped level's index entry by its file's name without ".json", wherever the index has put it.</summary>
+    public static DataLevelIndex.Index ShippedLevel(string name) =>
+        DataLevelIndex.Load(LevelLoader.INDEX)!.index.Single(e => e.asset == name + ".json");
+
     /// <summary>Loads the game scene and runs frames until its attempt is running with a level.</summary>
     public GameEngine StartAttempt()
     {

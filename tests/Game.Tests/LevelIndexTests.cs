@@ -74,15 +74,17 @@ public class LevelIndexTests
     {
         using var fixture = new GameFixture();
         GameFixture.StampCurrentVersion();
-        PlayerData.SetProgress("", 3);
+        var last = GameFixture.LastLevelOf(1);
+        PlayerData.SetProgress("", last);
 
         var engine = fixture.StartAttempt();
 
         Assert.True(engine.isLastLevelOfCity);
-        Assert.Equal("3/3", engine.levelNumber2);
+        var count = GameFixture.LevelCountOf(1);
+        Assert.Equal($"{count}/{count}", engine.levelNumber2);
         Assert.Equal("Harbor", LevelLoader.instance!.currentCity.env);
         Assert.Equal("Boss1", LevelLoader.instance.currentEnv!.boss);
-        Assert.Equal("Boss2", LevelLoader.instance.LoadEnvForLevel(4)!.boss);
+        Assert.Equal("Boss2", LevelLoader.instance.LoadEnvForLevel(last + 1)!.boss);
     }
 
     [Fact]
@@ -113,11 +115,12 @@ public class LevelIndexTests
         loader.OnLevelLoaded = level => steps.Add($"level {level.Objects.Count}");
         using var log = Log.Capture();
 
-        loader.LoadLevel(4);
+        var canyon = GameFixture.FirstLevelOf(2);
+        loader.LoadLevel(canyon);
         fixture.Host.Step(3);
 
-        Assert.Equal(["data 4 Canyon Boss2 0", "level " + GameObject.FindObjectsOfType<LevelObject>().Count], steps);
-        Assert.True(log.Contains("Loading " + DataLevelIndex.Load("LevelIndex")!.GetLevel(4).fullPath));
+        Assert.Equal([$"data {canyon} Canyon Boss2 0", "level " + GameObject.FindObjectsOfType<LevelObject>().Count], steps);
+        Assert.True(log.Contains("Loading " + DataLevelIndex.Load("LevelIndex")!.GetLevel(canyon).fullPath));
         Assert.True(log.Contains("File loaded length "));
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Zorvand.Gameplay;
 
 namespace Zorvand.Tools.Tests;
 
@@ -46,8 +47,9 @@ public sealed class ShotCommandTests : IDisposable
         try
         {
             // The city-completed show brings its next button in about seven seconds after the win.
+            var harborsLast = DataLevelIndex.Load(LevelLoader.INDEX)!.index.Where(e => e.city == 1).Max(e => e.order);
             var code = new ShotCommand().Run(new ToolArguments([
-                "--scene", "Game", "--pref", "v=4", "--pref", "EULA=1", "--pref", "PROG=3", "--frames", "120",
+                "--scene", "Game", "--pref", "v=4", "--pref", "EULA=1", "--pref", $"PROG={harborsLast}", "--frames", "120",
                 "--end", "win", "--after", "60", "--click", "ButtonNext", "--after", "30", "--out", file]));
 
             // Success means the button was on screen and took the click (what it leads to depends on the ads' timing).

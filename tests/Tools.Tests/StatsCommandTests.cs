@@ -24,7 +24,8 @@ public sealed class StatsCommandTests : IDisposable
 
         Assert.True(code == 0, errors);
         var lines = output.Split('\n').Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries))).ToList();
-        Assert.Equal(["1 First Fling 1 1 1.0 -", "4 Chimney 3 1 3.0 25%", "mine 1 0 - -"], lines.Skip(1).Take(3));
+        var chimney = DataLevelIndex.Load(LevelLoader.INDEX)!.index.Single(e => e.asset == "chimney.json").order;
+        Assert.Equal(["1 First Fling 1 1 1.0 -", $"{chimney} Chimney 3 1 3.0 25%", "mine 1 0 - -"], lines.Skip(1).Take(3));
         Assert.Contains("stats: 5 attempts on record", output);
         Assert.True(new FileInfo(chart).Length > 1000);
     }

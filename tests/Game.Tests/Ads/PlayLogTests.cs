@@ -33,7 +33,8 @@ public class PlayLogTests
     {
         using var fixture = new GameFixture();
         GameFixture.StampCurrentVersion();
-        PlayerData.SetProgress("", 4);
+        var chimney = GameFixture.ShippedLevel("chimney");
+        PlayerData.SetProgress("", chimney.order);
         if (editorPlay)
         {
             GameEngine.editorPlayMode = true;
@@ -50,6 +51,6 @@ public class PlayLogTests
 
         var (records, _) = PlayLog.Read(fixture.DataFolder);
         Assert.Equal(logged, records.Select(r => r.result));
-        Assert.All(records, r => Assert.Equal((104, "chimney", 1, PlayerData.GetCurrentHero()), (r.level, r.asset, r.moves, r.hero)));
+        Assert.All(records, r => Assert.Equal((chimney.id, "chimney", 1, PlayerData.GetCurrentHero()), (r.level, r.asset, r.moves, r.hero)));
     }
 }

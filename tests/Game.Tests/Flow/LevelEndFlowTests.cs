@@ -24,7 +24,7 @@ public class LevelEndFlowTests
     public void WinningTheLastLevelOfACityLocksThePauseButtonAndTheNextButtonShowsTheCityNewsBeforeTheNextCity()
     {
         using var fixture = new GameFixture();
-        var hud = Attempt(fixture, 3);
+        var hud = Attempt(fixture, GameFixture.LastLevelOf(1));
         var game = GameEngine.instance!;
         Assert.True(game.isLastLevelOfCity);
 
@@ -40,7 +40,7 @@ public class LevelEndFlowTests
         hud.viewCityComplete.OnContinuePressed();
 
         var next = NextAttempt(fixture);
-        Assert.Equal(4, GameEngine.level);
+        Assert.Equal(GameFixture.LastLevelOf(1) + 1, GameEngine.level);
         Assert.Equal(1, LevelLoader.instance!.cityLevelNumber);
         Assert.NotSame(game, next);
     }

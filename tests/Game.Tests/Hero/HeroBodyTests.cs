@@ -118,13 +118,13 @@ public class HeroBodyTests
     }
 
     [Theory]
-    [InlineData(1, 2f, false)]
-    [InlineData(3, 3f, true)]
-    public void AWinGrowsTheHeroWithTheCapeOrAfterACitysLastLevelTheTrophy(int level, float scale, bool trophy)
+    [InlineData(false, 2f)]
+    [InlineData(true, 3f)]
+    public void AWinGrowsTheHeroWithTheCapeOrAfterACitysLastLevelTheTrophy(bool trophy, float scale)
     {
         using var fixture = new GameFixture();
         var runner = new AttemptRunner(fixture.Host);
-        Assert.True(runner.Load(level));
+        Assert.True(runner.Load(trophy ? GameFixture.LastLevelOf(1) : 1));
         var hero = Player.instance!;
         var startScale = hero.Transform.LocalScale.X;
 

@@ -6,13 +6,11 @@ namespace Zorvand.Game.Tests.Hero;
 
 public class ShowMeHintTests
 {
-    private const int LEVEL = 4;
-
     /// <summary>An attempt at the chimney after that many losses in a row, up and running with its HUD.</summary>
     private static ShowMeHint Attempt(GameFixture fixture, int losses)
     {
         GameFixture.StampCurrentVersion();
-        PlayerData.SetProgress("", LEVEL);
+        PlayerData.SetProgress("", GameFixture.ShippedLevel("chimney").order);
         PlayerData.failCounter = losses;
         fixture.StartAttempt();
         fixture.Host.Step(30);

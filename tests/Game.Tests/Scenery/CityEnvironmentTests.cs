@@ -15,12 +15,12 @@ public class CityEnvironmentTests
     }
 
     [Theory]
-    [InlineData(2, "Harbor")]
-    [InlineData(4, "Canyon")]
-    public void EachCityDressesTheSkyTheBackdropAndTheSideWalls(int level, string city)
+    [InlineData(1, "Harbor")]
+    [InlineData(2, "Canyon")]
+    public void EachCityDressesTheSkyTheBackdropAndTheSideWalls(int cityNumber, string city)
     {
         using var fixture = new GameFixture();
-        var (controller, env) = Attempt(fixture, level);
+        var (controller, env) = Attempt(fixture, GameFixture.FirstLevelOf(cityNumber) + 1);
 
         Assert.Equal(EnvironmentLib.LoadEnv(city), env);
         Assert.Equal(env.skyboxColor, Camera.Main!.BackgroundColor);
@@ -52,7 +52,7 @@ public class CityEnvironmentTests
     public void AtACitysEndTheLevelClearsAwayButTheSideWallsSlideOutWhole()
     {
         using var fixture = new GameFixture();
-        var (controller, _) = Attempt(fixture, 3);
+        var (controller, _) = Attempt(fixture, GameFixture.LastLevelOf(1));
         var walls = controller.walls;
         var before = walls.Select(w => (w.Transform.Position.X, w.Transform.LossyScale)).ToArray();
         var cleared = GameEngine.instance!.currentLevel!.Objects.First(o => o.GetComponent<SideWall>() is null && o is GroundBlock);

@@ -97,7 +97,7 @@ public class CityScreensTests
     public void TheCityScreenStoresTheRewardAsTheBadgeSetsOffAndAnnouncesItWhenItLands()
     {
         using var fixture = new GameFixture();
-        FlowScenes.ReturningPlayer(3);
+        FlowScenes.ReturningPlayer(GameFixture.LastLevelOf(1));
         fixture.StartAttempt();
         fixture.Host.Step(2);
         var reward = DataEconomy.instance.coinsWinLevel;

@@ -57,7 +57,7 @@ public class ScreenOrderTests
     public void TheCityCompletedScreenBlocksTheBottomBarAndItsNextButtonIsClearOfTheBarButtons()
     {
         using var fixture = new GameFixture();
-        var hud = Attempt(fixture, 3);
+        var hud = Attempt(fixture, GameFixture.LastLevelOf(1));
         var heroButton = ScreenTaps.Find("ButtonHeroes");
         var bar = new[] { heroButton, ScreenTaps.Find("ButtonLevels") };
 
