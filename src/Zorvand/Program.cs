@@ -25,6 +25,10 @@ var host = new DesktopHost(GameScenes.Start, GameInitializer.StartGame, options.
 try
 {
     host.Run();
+    if (options.QuitAfterFrames > 0)
+    {
+        Console.WriteLine(PeakMemory.Line());
+    }
     return 0;
 }
 catch (Exception e) when (!host.HasStarted)

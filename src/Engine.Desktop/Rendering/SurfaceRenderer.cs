@@ -58,6 +58,10 @@ public sealed class SurfaceRenderer : IDisposable
         return pixels;
     }
 
+    /// <summary>
+    /// Writes the surface as a PNG, encoded straight from one read of its pixels as the file is written, so a shot
+    /// holds the picture once rather than in several copies.
+    /// </summary>
     public void SavePng(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -65,8 +69,22 @@ public sealed class SurfaceRenderer : IDisposable
         {
             Directory.CreateDirectory(folder);
         }
-        using var file = File.Create(path);
-        Surface.SaveAsPng(file, Surface.Width, Surface.Height);
+        var pixels = ReadPixels();
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            var info = new SkiaSharp.SKImageInfo(Surface.Width, Surface.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
+            using var pixmap = new SkiaSharp.SKPixmap(info, handle.AddrOfPinnedObject());
+            using var file = new SkiaSharp.SKFileWStream(path);
+            if (!pixmap.Encode(file, SkiaSharp.SKPngEncoderOptions.Default))
+            {
+                throw new IOException($"The surface could not be written to {path}.");
+            }
+        }
+        finally
+        {
+            handle.Free();
+        }
     }
 
     public void Dispose()

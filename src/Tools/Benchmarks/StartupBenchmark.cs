@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Zorvand.Engine.Desktop;
 
 namespace Zorvand.Tools;
@@ -15,15 +16,15 @@ public sealed class StartupBenchmark : IBenchmark
 
     public string Name => "startup";
 
-    public string Summary => "Start-up phases of the game (process, window, atlas, fonts, first scene, first frame) with a cold and a warm cache, and launch to exit.";
+    public string Summary => "Start-up phases of the game (process, window, atlas, fonts, first scene, first frame) with a cold and a warm cache, launch to exit and peak memory; and the peak memory of a shot of the game scene.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
         var runs = Math.Max(1, args.GetInt("runs", 5));
-        var game = Path.Combine(AppContext.BaseDirectory, "Zorvand.dll");
+        var game = args.Get("game") ?? BuiltGame();
         if (!File.Exists(game))
         {
-            throw new InvalidOperationException($"The game is not built beside the tools ({game}).");
+            throw new InvalidOperationException($"The game is not built where the tools' build put it ({game}); build it or name it with --game.");
         }
         var data = Path.Combine(Path.GetTempPath(), "zorvand-startup-" + Guid.NewGuid().ToString("N"));
         try
@@ -38,12 +39,18 @@ public sealed class StartupBenchmark : IBenchmark
             {
                 yield return figure;
             }
+            yield return new BenchFigure("shot_game_peak_memory", Median(Enumerable.Range(0, runs).Select(_ => ShotPeakMemory(data))), "MiB");
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
     }
+
+    /// <summary>The game executable the tools' build built, in its own output folder (see the tools' project file).</summary>
+    private static string BuiltGame() =>
+        typeof(StartupBenchmark).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "GameExecutable")?.Value
+        ?? Path.Combine(AppContext.BaseDirectory, "Zorvand.dll");
 
     private static IEnumerable<BenchFigure> Figures(string prefix, List<StartupRun> runs)
     {
@@ -53,30 +60,50 @@ public sealed class StartupBenchmark : IBenchmark
             yield return new BenchFigure($"{prefix}_{name}", Median(runs.Select(r => r.PhaseEnds[i])), "ms");
         }
         yield return new BenchFigure($"{prefix}_launch_to_exit", Median(runs.Select(r => r.WallMilliseconds)), "ms");
+        yield return new BenchFigure($"{prefix}_peak_memory", Median(runs.Select(r => r.PeakMiB)), "MiB");
     }
 
-    private sealed record StartupRun(double[] PhaseEnds, double WallMilliseconds);
+    private sealed record StartupRun(double[] PhaseEnds, double WallMilliseconds, double PeakMiB);
 
     private static StartupRun Launch(string game, string data)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(game);
-        start.ArgumentList.Add("--quit-after-frames");
-        start.ArgumentList.Add("1");
-        start.Environment["ZORVAND_DATA_DIR"] = data;
         var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
+        var lines = Run(data, game, "--quit-after-frames", "1");
+        var wall = watch.Elapsed.TotalMilliseconds;
+        var phases = lines.Select(StartupTimeline.Parse).FirstOrDefault(p => p is not null)
+                     ?? throw new InvalidOperationException("The game logged no start-up phases.");
+        return new StartupRun(phases, wall, PeakOf(lines, "The game"));
+    }
+
+    /// <summary>The tools' own shot of the game scene, which draws it offscreen and writes it out, as a designer runs it.</summary>
+    private static double ShotPeakMemory(string data)
+    {
+        var shot = Path.Combine(data, "shot-game.png");
+        return PeakOf(Run(data, typeof(StartupBenchmark).Assembly.Location, "shot", "--scene", "Game", "--out", shot), "The shot");
+    }
+
+    private static double PeakOf(string[] lines, string who) =>
+        lines.Select(PeakMemory.Parse).FirstOrDefault(p => p is not null) ?? throw new InvalidOperationException($"{who} printed no peak memory.");
+
+    /// <summary>Runs a .NET program with its saved data in <paramref name="data"/> and returns the lines it printed.</summary>
+    private static string[] Run(string data, string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(program);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["ZORVAND_DATA_DIR"] = data;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not be started.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
-        var wall = watch.Elapsed.TotalMilliseconds;
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"The game exited with {process.ExitCode}: {errors.Result.Trim()}");
+            throw new InvalidOperationException($"{Path.GetFileName(program)} exited with {process.ExitCode}: {errors.Result.Trim()}");
         }
-        var phases = output.Result.Split('\n').Select(StartupTimeline.Parse).FirstOrDefault(p => p is not null)
-                     ?? throw new InvalidOperationException("The game logged no start-up phases.");
-        return new StartupRun(phases, wall);
+        return output.Result.Split('\n');
     }
 
     private static double Median(IEnumerable<double> values)

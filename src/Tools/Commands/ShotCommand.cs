@@ -83,6 +83,7 @@ public sealed class ShotCommand : IToolCommand
         renderer.Render();
         renderer.SavePng(output);
         Console.WriteLine($"wrote {output} ({renderer.Surface.Width} x {renderer.Surface.Height}, {renderer.LastDrawCalls} draw calls)");
+        Console.WriteLine(PeakMemory.Line());
         return 0;
     }
 
