@@ -13,20 +13,13 @@ public class LEOpenDialog : UIDialog
     /// <summary>One level the dialog offers: what it is called in the list and where its file is.</summary>
     public readonly record struct Entry(string Label, string Path);
 
-    public Button[] rows = [];
-    public Text[] rowLabels = [];
-    public Text? textPage;
+    public readonly ListPages<Entry> pages = new(static e => (e.Label, true));
 
-    private List<Entry> entries = new();
-    private int page;
-
-    public IReadOnlyList<Entry> shown => entries;
+    public IReadOnlyList<Entry> shown => pages.all;
 
     public override void Open()
     {
-        entries = Entries();
-        page = 0;
-        ShowPage();
+        pages.Show(Entries());
         base.Open();
     }
 
@@ -56,27 +49,19 @@ public class LEOpenDialog : UIDialog
         return list;
     }
 
-    public void OnNextPage()
-    {
-        page = Math.Min(page + 1, PageCount - 1);
-        ShowPage();
-    }
+    public void OnNextPage() => pages.Next();
 
-    public void OnPreviousPage()
-    {
-        page = Math.Max(page - 1, 0);
-        ShowPage();
-    }
+    public void OnPreviousPage() => pages.Previous();
 
     /// <summary>The row's level opens; the question about unsaved work was asked before the dialog opened.</summary>
     public void OnRow(int row)
     {
-        var index = page * PAGE_SIZE + row;
-        if (index >= entries.Count || LEManager.instance is not { } manager)
+        var index = pages.IndexOf(row);
+        if (index < 0 || LEManager.instance is not { } manager)
         {
             return;
         }
-        var entry = entries[index];
+        var entry = pages.all[index];
         Close();
         manager.OpenLevel(entry.Path);
         LEUIManager.instance?.view?.FitLevel();
@@ -86,21 +71,5 @@ public class LEOpenDialog : UIDialog
                 ? "Opened the working file"
                 : $"Opened {entry.Label} as a working copy: Save writes the working file, Save as a file of its own");
         }
-    }
-
-    private int PageCount => Math.Max(1, (entries.Count + PAGE_SIZE - 1) / PAGE_SIZE);
-
-    private void ShowPage()
-    {
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var index = page * PAGE_SIZE + i;
-            rows[i].GameObject.SetActive(index < entries.Count);
-            if (index < entries.Count)
-            {
-                rowLabels[i].Content = entries[index].Label;
-            }
-        }
-        textPage?.Content = $"{page + 1} / {PageCount}";
     }
 }

@@ -31,9 +31,9 @@ internal static class DialogsBuilder
             rows.Add(ScreenKit.TextButton($"SharedRow{i}", card.Transform, "", new Vector2(780f, 110f), new Vector2(0f, 350f - i * 130f), ScreenKit.Blue,
                 () => shared.OnRow(index)));
         }
-        shared.rows = rows.ToArray();
-        shared.rowLabels = rows.Select(r => r.Transform.Find("Label")!.GameObject.GetComponent<Text>()!).ToArray();
-        foreach (var label in shared.rowLabels)
+        shared.pages.rows = rows.ToArray();
+        shared.pages.labels = rows.Select(r => r.Transform.Find("Label")!.GameObject.GetComponent<Text>()!).ToArray();
+        foreach (var label in shared.pages.labels)
         {
             label.FontSize = 36f;
             label.RectTransform.SizeDelta = new Vector2(740f, 110f);
@@ -41,7 +41,7 @@ internal static class DialogsBuilder
         shared.textEmpty = ScreenKit.Label("Empty", card.Transform, "No shared levels yet: the level editor's Upload puts them here.", 40f,
             new Vector2(760f, 200f), new Vector2(0f, 100f), ScreenKit.Ink.WithAlpha(0.7f), bold: false);
         ScreenKit.TextButton("SharedPrevious", card.Transform, "Prev", new Vector2(200f, 110f), new Vector2(-290f, -480f), ScreenKit.Orange, shared.OnPreviousPage);
-        shared.textPage = ScreenKit.Label("Page", card.Transform, "", 40f, new Vector2(180f, 60f), new Vector2(-100f, -480f), bold: false);
+        shared.pages.textPage = ScreenKit.Label("Page", card.Transform, "", 40f, new Vector2(180f, 60f), new Vector2(-100f, -480f), bold: false);
         ScreenKit.TextButton("SharedNext", card.Transform, "Next", new Vector2(200f, 110f), new Vector2(90f, -480f), ScreenKit.Orange, shared.OnNextPage);
         ScreenKit.TextButton("Close", card.Transform, "Back", new Vector2(200f, 110f), new Vector2(310f, -480f), ScreenKit.Green, shared.OnClose);
         return shared;

@@ -50,9 +50,9 @@ public static class LevelEditorDialogs
     {
         var (dialog, card) = ScreenKit.Dialog<LEOpenDialog>("OpenDialog", canvas, new Vector2(960f, 1300f));
         ScreenKit.Label("Title", card.Transform, "Open a level", 56f, new Vector2(800f, 80f), new Vector2(0f, 570f));
-        (dialog.rows, dialog.rowLabels) = ListRows(card.Transform, "OpenRow", LEOpenDialog.PAGE_SIZE, 430f, ScreenKit.Blue, dialog.OnRow);
+        (dialog.pages.rows, dialog.pages.labels) = ListRows(card.Transform, "OpenRow", LEOpenDialog.PAGE_SIZE, 430f, ScreenKit.Blue, dialog.OnRow);
         ScreenKit.TextButton("OpenPrevious", card.Transform, "Prev", new Vector2(200f, 96f), new Vector2(-330f, -560f), ScreenKit.Orange, dialog.OnPreviousPage);
-        dialog.textPage = ScreenKit.Label("Page", card.Transform, "", 36f, new Vector2(200f, 60f), new Vector2(-110f, -560f), bold: false);
+        dialog.pages.textPage = ScreenKit.Label("Page", card.Transform, "", 36f, new Vector2(200f, 60f), new Vector2(-110f, -560f), bold: false);
         ScreenKit.TextButton("OpenNext", card.Transform, "Next", new Vector2(200f, 96f), new Vector2(110f, -560f), ScreenKit.Orange, dialog.OnNextPage);
         ScreenKit.TextButton("OpenCancel", card.Transform, "Cancel", new Vector2(200f, 96f), new Vector2(340f, -560f), ScreenKit.Red, dialog.OnClose);
         return dialog;
@@ -106,7 +106,7 @@ public static class LevelEditorDialogs
     {
         var root = ScreenKit.Fill("SettingsDialog", canvas);
         ScreenKit.Shade(root.Transform);
-        var card = ScreenKit.Card("Card", root.Transform, new Vector2(920f, 1160f)).Transform;
+        var card = ScreenKit.Card("Card", root.Transform, new Vector2(920f, 1320f)).Transform;
         ScreenKit.Label("Title", card, "Level settings", 56f, new Vector2(800f, 80f), new Vector2(0f, 490f));
         var dialog = root.GameObject.AddComponent<LESettingsDialog>();
         dialog.textMoves = Stepper(card, "Moves", 340f, () => dialog.OnMoveChange(-1), () => dialog.OnMoveChange(1));
@@ -118,8 +118,9 @@ public static class LevelEditorDialogs
         dialog.textUploadStatus = ScreenKit.Label("UploadStatus", card, "", 34f, new Vector2(820f, 56f), new Vector2(0f, -280f), bold: false);
         dialog.textPreviousUpload = ScreenKit.Label("PreviousUpload", card, "", 30f, new Vector2(820f, 50f), new Vector2(0f, -340f), bold: false);
         ScreenKit.TextButton("Reset", card, "Clear level", new Vector2(320f, 100f), new Vector2(-200f, -470f), ScreenKit.Red, dialog.OnReset);
-        ScreenKit.Label("SnapKeys", card, "Arrow keys move the selection by one grid step, Shift+arrow by one unit", 26f, new Vector2(820f, 40f), new Vector2(0f, 10f),
-            color: ScreenKit.Ink.WithAlpha(0.6f), bold: false);
+        ScreenKit.Label("SnapKeys", card, "Arrows move the selection a grid step, Shift+arrow one unit. Ctrl+C and Ctrl+V copy and paste, Ctrl+A selects all; " +
+            "Shift+tap or Shift+drag adds to the selection; the wheel scrolls, Ctrl+wheel zooms, the right button drags the view.", 24f, new Vector2(840f, 80f),
+            new Vector2(0f, -590f), color: ScreenKit.Ink.WithAlpha(0.6f), bold: false);
         ScreenKit.TextButton("Close", card, "Done", new Vector2(320f, 100f), new Vector2(200f, -470f), ScreenKit.Green, dialog.OnClose);
         return dialog;
     }

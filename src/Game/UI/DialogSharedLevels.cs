@@ -15,21 +15,15 @@ public class DialogSharedLevels : UIDialog
     /// <summary>One shared file: its name, where it is, and why it cannot be played (empty when it can).</summary>
     public readonly record struct Entry(string Name, string Path, string Problem);
 
-    public Button[] rows = [];
-    public Text[] rowLabels = [];
-    public Text? textPage;
+    public readonly ListPages<Entry> pages = new(static e => (e.Problem.Length == 0 ? e.Name : $"{e.Name}: cannot be played, {e.Problem}", e.Problem.Length == 0));
     public Text? textEmpty;
 
-    private List<Entry> entries = new();
-    private int page;
-
-    public IReadOnlyList<Entry> shown => entries;
+    public IReadOnlyList<Entry> shown => pages.all;
 
     public override void Open()
     {
-        entries = Entries();
-        page = 0;
-        ShowPage();
+        pages.Show(Entries());
+        textEmpty?.GameObject.SetActive(pages.all.Count == 0);
         base.Open();
     }
 
@@ -64,31 +58,22 @@ public class DialogSharedLevels : UIDialog
         }
     }
 
-    public void OnNextPage()
-    {
-        page = Math.Min(page + 1, PageCount - 1);
-        ShowPage();
-    }
+    public void OnNextPage() => pages.Next();
 
-    public void OnPreviousPage()
-    {
-        page = Math.Max(page - 1, 0);
-        ShowPage();
-    }
+    public void OnPreviousPage() => pages.Previous();
 
     /// <summary>Plays the row's level, after looking at the file once more: it may have changed since the list was made.</summary>
     public void OnRow(int row)
     {
-        var index = page * PAGE_SIZE + row;
-        if (index >= entries.Count)
+        var index = pages.IndexOf(row);
+        if (index < 0)
         {
             return;
         }
-        var entry = entries[index] with { Problem = ProblemOf(entries[index].Path) };
-        entries[index] = entry;
+        var entry = pages.all[index] with { Problem = ProblemOf(pages.all[index].Path) };
         if (entry.Problem.Length > 0)
         {
-            ShowPage();
+            pages.Replace(index, entry);
             return;
         }
         Log.Info("Play shared level " + entry.Path);
@@ -96,25 +81,5 @@ public class DialogSharedLevels : UIDialog
         GameEngine.sharedLevelPath = entry.Path;
         GameEngine.instance?.SetPaused(false);
         SceneController.instance?.OnLoadGame(false);
-    }
-
-    private int PageCount => Math.Max(1, (entries.Count + PAGE_SIZE - 1) / PAGE_SIZE);
-
-    private void ShowPage()
-    {
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var index = page * PAGE_SIZE + i;
-            rows[i].GameObject.SetActive(index < entries.Count);
-            if (index >= entries.Count)
-            {
-                continue;
-            }
-            var entry = entries[index];
-            rows[i].Interactable = entry.Problem.Length == 0;
-            rowLabels[i].Content = entry.Problem.Length == 0 ? entry.Name : $"{entry.Name}: cannot be played, {entry.Problem}";
-        }
-        textPage?.Content = $"{page + 1} / {PageCount}";
-        textEmpty?.GameObject.SetActive(entries.Count == 0);
     }
 }

@@ -139,11 +139,11 @@ public class EditorWorkSafetyTests
         Assert.Contains("Bonus level", labels);
         var shipped = dialog.shown.First(e => e.Label == "3. Bank Shot").Path;
         var before = File.ReadAllText(shipped);
-        while (!dialog.rowLabels.Any(l => l.Content == "3. Bank Shot" && l.GameObject.ActiveInHierarchy))
+        while (!dialog.pages.labels.Any(l => l.Content == "3. Bank Shot" && l.GameObject.ActiveInHierarchy))
         {
             stage.Tap("OpenNext", dialog);
         }
-        stage.Tap($"OpenRow{Array.FindIndex(dialog.rowLabels, l => l.Content == "3. Bank Shot")}", dialog);
+        stage.Tap($"OpenRow{Array.FindIndex(dialog.pages.labels, l => l.Content == "3. Bank Shot")}", dialog);
 
         Assert.Equal(LevelJson.Parse(before).objects.Select(o => o.id), stage.Proxies.Select(p => p.id));
         Assert.False(stage.Manager.isDirty);

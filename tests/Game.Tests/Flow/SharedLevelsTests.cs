@@ -22,8 +22,8 @@ public class SharedLevelsTests
         ScreenTaps.Tap(fixture.Host, "PauseButton");
         ScreenTaps.Tap(fixture.Host, "SharedLevels");
         var list = UIManager.instance!.dialogSharedLevels!;
-        Assert.Equal(["broken: cannot be played, it is not a level file", "my switchback"], list.rowLabels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Content));
-        Assert.False(list.rows[0].Interactable);
+        Assert.Equal(["broken: cannot be played, it is not a level file", "my switchback"], list.pages.labels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Content));
+        Assert.False(list.pages.rows[0].Interactable);
         ScreenTaps.Tap(fixture.Host, "SharedRow0");
         Assert.True(list.GameObject.ActiveSelf, "a broken file is never played");
         ScreenTaps.Tap(fixture.Host, "SharedRow1");
