@@ -359,9 +359,15 @@ public class LEManager : Singleton<LEManager>
 
     public void DeleteLevelFile()
     {
-        if (File.Exists(GameEngine.editorLevelPath))
+        try
         {
             File.Delete(GameEngine.editorLevelPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The level is already cleared in the editor; a file that will not go is said, never fatal.
+            Log.Warning($"The working file could not be removed: {e.Message}");
+            LEStatusLine.Error($"The working file could not be removed ({e.Message}); Save writes over it");
         }
     }
 

@@ -252,4 +252,18 @@ public class EditorFileTests
         Assert.Equal("2", button.linkTarget);
         Assert.Same(stage.Proxy("2"), button.linkedObject);
     }
+
+    /// <summary>Clearing the level while its working file cannot be removed says so and keeps the editor running.</summary>
+    [Fact]
+    public void AWorkingFileThatWillNotGoIsSaidOnClear()
+    {
+        using var stage = EditorStage.Open(workingFile: EditorStage.Level(EditorStage.Record("1", "Collectable")));
+        File.Delete(stage.WorkingFile);
+        Directory.CreateDirectory(stage.WorkingFile);
+
+        stage.Manager.ClearLevel();
+
+        Assert.Empty(stage.Proxies);
+        Assert.Contains("could not be removed", EditorStage.Status);
+    }
 }
