@@ -57,6 +57,61 @@ public class SteadyFrameTests
         Assert.All(bodies.Skip(2).Where((_, i) => i % 2 == 1), stopped => Assert.True(stopped.Disposed));
     }
 
+    /// <summary>
+    /// What a game's event frame does to the engine (a line shown for an aim and hidden at the launch, a bump's sound,
+    /// a picked-up star destroyed) allocates nothing once the engine's pools and the objects exist.
+    /// </summary>
+    [Fact]
+    public void SwitchingObjectsPlayingSoundsAndDestroyingAllocatesNothingOfTheEngines()
+    {
+        var host = new HeadlessHost();
+        var line = new GameObject("line");
+        new GameObject("arrow", line.Transform).AddComponent<Busy>();
+        line.AddComponent<Busy>();
+        var sound = new GameObject("bump").AddComponent<AudioSource>(a => a.Clip = new AudioClip("blip", new float[441], 44100));
+        var stars = Enumerable.Range(0, 12).Select(i => new GameObject("star" + i)).ToArray();
+        foreach (var star in stars)
+        {
+            star.AddComponent<Busy>();
+        }
+        void EventFrame(int i)
+        {
+            line.SetActive(i % 2 == 0);
+            sound.Play();
+            sound.PlayOneShot(sound.Clip);
+            EngineObject.Destroy(stars[i]);
+            host.Step();
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            EventFrame(i);
+        }
+        host.Step(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 4; i < stars.Length; i++)
+        {
+            EventFrame(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(stars, s => Assert.True(s.IsDestroyed));
+    }
+
+    /// <summary>A behaviour in every part of the frame loop that itself allocates nothing.</summary>
+    private sealed class Busy : Behaviour
+    {
+        public int Calls { get; private set; }
+
+        protected internal override void OnEnable() => Calls++;
+
+        protected internal override void OnDisable() => Calls++;
+
+        protected internal override void Update() => Calls++;
+
+        protected internal override void LateUpdate() => Calls++;
+    }
+
     /// <summary>A routine body made up front, so only the engine's own allocations are counted.</summary>
     private sealed class Countdown(int frames) : IEnumerator, IDisposable
     {

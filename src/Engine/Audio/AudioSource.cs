@@ -42,11 +42,11 @@ public sealed class AudioSource : Behaviour
 
     public void Play()
     {
-        _voices.Main?.Stop();
-        _voices.Main = null;
+        var previous = _voices.Main;
+        previous?.Stop();
         if (Clip is not null && CanPlay())
         {
-            _voices.Main = World.Current.Audio.Backend.Play(Clip, _volume, _pitch, Loop);
+            _voices.Main = World.Current.Audio.Backend.Replay(previous, Clip, _volume, _pitch, Loop);
         }
     }
 
@@ -61,19 +61,25 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        _voices.OneShots.RemoveAll(static v => !v.IsPlaying);
-        _voices.OneShots.Add(World.Current.Audio.Backend.Play(clip, Mathf.Clamp01(_volume * volumeScale), _pitch, loop: false));
+        var shots = _voices.OneShots;
+        var over = shots.FindIndex(static v => !v.IsPlaying);
+        var volume = Mathf.Clamp01(_volume * volumeScale);
+        if (over < 0)
+        {
+            shots.Add(World.Current.Audio.Backend.Play(clip, volume, _pitch, loop: false));
+            return;
+        }
+        shots[over] = World.Current.Audio.Backend.Replay(shots[over], clip, volume, _pitch, loop: false);
     }
 
+    /// <summary>Silences every voice; they stay with the source, silent, for its next sounds to reuse.</summary>
     public void Stop()
     {
         _voices.Main?.Stop();
-        _voices.Main = null;
         foreach (var voice in _voices.OneShots)
         {
             voice.Stop();
         }
-        _voices.OneShots.Clear();
     }
 
     /// <summary>A source that is switched off stays quiet; asking it to play is a mistake in the scene worth a line in the log.</summary>

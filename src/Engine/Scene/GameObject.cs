@@ -64,7 +64,10 @@ public sealed class GameObject : EngineObject
 
     internal int SceneRootIndex => OwnScene?.IndexOfRoot(this) ?? 0;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyItems<Component> Components => new(_components);
+
+    /// <summary>Adds the components to <paramref name="list"/> without an enumerator: for loops over a copy.</summary>
+    internal void CopyComponentsTo(List<Component> list) => list.AddRange(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -221,12 +224,13 @@ public sealed class GameObject : EngineObject
     /// </summary>
     private void RefreshActivation(bool leaving = false)
     {
-        var changed = new List<GameObject>();
+        var changed = ScratchLists<GameObject>.Rent();
         CollectActivationChanges(changed, leaving);
         foreach (var obj in changed)
         {
             World.Current.OnActivationChanged(obj, obj.ActiveInHierarchy);
         }
+        ScratchLists<GameObject>.Return(changed);
     }
 
     private void CollectActivationChanges(List<GameObject> changed, bool leaving)

@@ -16,7 +16,7 @@ public class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ReadOnlyItems<Transform> Children => new(_children);
 
     public int ChildCount => _children.Count;
 

@@ -185,7 +185,9 @@ public sealed class World
             }
             return;
         }
-        foreach (var component in obj.Components.ToArray())
+        var components = ScratchLists<Component>.Rent();
+        obj.CopyComponentsTo(components);
+        foreach (var component in components)
         {
             if (active && !component.IsAwake)
             {
@@ -196,6 +198,7 @@ public sealed class World
                 RefreshEnabled(behaviour);
             }
         }
+        ScratchLists<Component>.Return(components);
         if (!active)
         {
             Routines.StopAllOf(obj);
@@ -396,10 +399,13 @@ public sealed class World
 
     private void FinishDestroy(GameObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
+        var components = ScratchLists<Component>.Rent();
+        obj.CopyComponentsTo(components);
+        foreach (var component in components)
         {
             ReleaseComponent(component);
         }
+        ScratchLists<Component>.Return(components);
         obj.IsDestroyed = true;
         Tweens.Cancel(obj, complete: false);
         _objects.Remove(obj);

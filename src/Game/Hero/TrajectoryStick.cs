@@ -25,6 +25,7 @@ public class TrajectoryStick : Behaviour
 
     private InputManager? inputManager;
     private Routine? lineRoutine;
+    private DrawLoop? drawLoop;
     private GameObject? followObject;
     private Vector2 startPosition;
     private Vector2? shownEnd;
@@ -61,21 +62,46 @@ public class TrajectoryStick : Behaviour
         SetTiling(lineForward);
         SetTiling(lineBackward);
         StopRoutine(lineRoutine);
-        lineRoutine = StartRoutine(DrawRoutine());
+        lineRoutine = StartRoutine((drawLoop ??= new DrawLoop(this)).Restart());
     }
 
-    private IEnumerator DrawRoutine()
+    private void BeginDrawing()
     {
         if (touchArea is not null)
         {
             touchArea.Transform.Position = CurrentPosition().ToVector3();
         }
         Show();
-        while (true)
+    }
+
+    /// <summary>
+    /// The draw routine: once at its start <see cref="BeginDrawing"/>, then a frame drawn every frame. One object that
+    /// starts over at every aim, so an aim allocates no routine.
+    /// </summary>
+    private sealed class DrawLoop(TrajectoryStick stick) : IEnumerator
+    {
+        private bool started;
+
+        public object? Current => null;
+
+        public DrawLoop Restart()
         {
-            DrawFrame();
-            yield return null;
+            started = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                stick.BeginDrawing();
+            }
+            stick.DrawFrame();
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 
     private void DrawFrame()

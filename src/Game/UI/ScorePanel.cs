@@ -25,7 +25,7 @@ public class ScorePanel : Behaviour
     public Vector2 posVisible;
     public bool visible = true;
 
-    public void UpdateScore(int value, bool animate) => UpdateScore(value.ToString(CultureInfo.InvariantCulture), animate);
+    public void UpdateScore(int value, bool animate) => UpdateScore(NumberText.Of(value), animate);
 
     public void UpdateScore(string value, bool animate)
     {
@@ -43,7 +43,7 @@ public class ScorePanel : Behaviour
         var shown = text!;
         var from = int.Parse(shown.Content, NumberStyles.Integer, CultureInfo.InvariantCulture);
         Tweens.Value(shown.GameObject, from, val, 0.4f, v => shown.Content = Whole(v))
-            .OnComplete(() => shown.Content = val.ToString(CultureInfo.InvariantCulture));
+            .OnComplete(() => shown.Content = NumberText.Of(val));
     }
 
     public void BumpAnimation()
@@ -116,5 +116,5 @@ public class ScorePanel : Behaviour
     }
 
     /// <summary>Rounded half to even, as the counters show it.</summary>
-    internal static string Whole(float value) => ((int)MathF.Round(value, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    internal static string Whole(float value) => NumberText.Of((int)MathF.Round(value, MidpointRounding.ToEven));
 }

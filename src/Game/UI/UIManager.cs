@@ -133,7 +133,7 @@ public class UIManager : Singleton<UIManager>
     public void UpdateScore(bool animate)
     {
         var left = Game?.collectables ?? 0;
-        panelCollectible?.UpdateScore(left.ToString(CultureInfo.InvariantCulture), animate);
+        panelCollectible?.UpdateScore(NumberText.Of(left), animate);
         if (left == 0)
         {
             panelCollectible?.SetBackground(ScorePanel.BACKGROUND_OK);
@@ -145,7 +145,7 @@ public class UIManager : Singleton<UIManager>
     public void UpdateMoves(bool animate)
     {
         var left = Game?.moves ?? 0;
-        panelMoves?.UpdateScore(left.ToString(CultureInfo.InvariantCulture), animate);
+        panelMoves?.UpdateScore(NumberText.Of(left), animate);
         if (left == 0)
         {
             panelMoves?.SetBackground(ScorePanel.BACKGROUND_WARNING);

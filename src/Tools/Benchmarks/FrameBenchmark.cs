@@ -101,13 +101,29 @@ public sealed class FrameBenchmark : IBenchmark
     private static IEnumerable<BenchFigure> LevelEnd(HeadlessHost host)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var physicsBefore = Physics2D.LibraryStepAllocatedBytes;
         GameEngine.instance!.SetWin();
-        var winFrame = GC.GetAllocatedBytesForCurrentThread() - before;
-        host.Step(LevelEndFrames);
-        var own = GC.GetAllocatedBytesForCurrentThread() - before - (Physics2D.LibraryStepAllocatedBytes - physicsBefore);
-        yield return new BenchFigure("frame_level_end_win_call_alloc", winFrame, "B");
+        var winCall = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (own, allocating) = OwnAllocations(host, LevelEndFrames);
+        yield return new BenchFigure("frame_level_end_win_call_alloc", winCall, "B");
+        // The frames after the win call: the hero's celebration, the camera's close-up, the result screen coming up.
         yield return new BenchFigure("frame_level_end_alloc", (double)own / LevelEndFrames, "B");
+        yield return new BenchFigure("frame_level_end_alloc_event_frames", allocating, "frames");
+    }
+
+    /// <summary>Bytes the frames allocate outside the physics library's steps, and how many of them allocate at all.</summary>
+    private static (long Bytes, int Frames) OwnAllocations(HeadlessHost host, int frames)
+    {
+        long own = 0;
+        var allocating = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - Physics2D.LibraryStepAllocatedBytes;
+            host.Step();
+            var frame = GC.GetAllocatedBytesForCurrentThread() - Physics2D.LibraryStepAllocatedBytes - bytes;
+            own += frame;
+            allocating += frame > 0 ? 1 : 0;
+        }
+        return (own, allocating);
     }
 
     private static bool IsAtRest() => Player.instance?.GetComponent<Rigidbody2D>() is { IsSleeping: true } || Player.instance is { isSticky: true };
