@@ -9,9 +9,10 @@ namespace Zorvand.Engine.Desktop;
 /// <summary>
 /// The drawn art kept between runs, so the SVGs are drawn once and not at every launch. One file holds the key it
 /// was made for (a hash of every SVG's name and bytes, the scale and the rasteriser's version), each sprite's cell
-/// size and checksum, and then the cells' pixels. The file is checked whole when it is opened and then read cell
-/// by cell as the atlas needs them. A file that is missing, stale, cut short or damaged reads as no cache, with a
-/// log line, and is drawn again and rewritten; nothing about it is fatal.
+/// size and checksum, and then the cells' pixels, read cell by cell as the atlas needs them. A file that is
+/// missing, stale, cut short or not a cache reads as no cache, with a log line, and is drawn again and rewritten;
+/// a cell whose pixels do not match its checksum is drawn again when it is read, and the file is removed so the
+/// next start rewrites it. Nothing about it is fatal.
 /// </summary>
 public static class AtlasCache
 {
@@ -29,7 +30,7 @@ public static class AtlasCache
     {
         var key = KeyOf(names, scale);
         var path = Path.Combine(folder, FileName);
-        if (TryOpen(path, key) is { } cached)
+        if (TryOpen(path, key, scale) is { } cached)
         {
             return cached;
         }
@@ -39,7 +40,7 @@ public static class AtlasCache
             return drawn;
         }
         // Read back what was written, so the drawn copy is released and every run reads the art the same way.
-        if (TryOpen(path, key) is { } written)
+        if (TryOpen(path, key, scale) is { } written)
         {
             drawn.Dispose();
             return written;
@@ -69,8 +70,8 @@ public static class AtlasCache
         return hash.GetHashAndReset();
     }
 
-    /// <summary>The cached art made for <paramref name="key"/>, checked whole, or null (logged) when there is none to use.</summary>
-    public static ArtStore? TryOpen(string path, byte[] key)
+    /// <summary>The cached art made for <paramref name="key"/> at <paramref name="scale"/>, or null (logged) when there is none to use.</summary>
+    public static ArtStore? TryOpen(string path, byte[] key, float scale)
     {
         if (!File.Exists(path))
         {
@@ -99,15 +100,13 @@ public static class AtlasCache
             }
             var table = new byte[tableBytes];
             ReadExactly(file, table, PrefixBytes);
-            var (cells, checksums) = ReadTable(table, PrefixBytes + tableBytes);
+            var cells = ReadTable(table, PrefixBytes + tableBytes);
             var end = cells.Count == 0 ? PrefixBytes + tableBytes : cells[^1].Offset + cells[^1].ByteCount;
             if (RandomAccess.GetLength(file) != end)
             {
                 throw new InvalidDataException("its length does not match its cells");
             }
-            var store = ArtStore.FromFile(cells, file);
-            Verify(store, cells, checksums);
-            return store;
+            return ArtStore.FromFile(cells, file, DrawAgain(path, scale));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or OverflowException or EndOfStreamException)
         {
@@ -129,7 +128,7 @@ public static class AtlasCache
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             using (var writer = new BinaryWriter(file, Encoding.UTF8))
             {
-                var table = TableOf(art, cells, buffer);
+                var table = TableOf(cells);
                 writer.Write(Magic);
                 writer.Write(FormatVersion);
                 writer.Write(key);
@@ -155,24 +154,23 @@ public static class AtlasCache
     }
 
     /// <summary>The sprite table: how many cells, then each one's name, size and checksum, in the order their pixels follow.</summary>
-    private static byte[] TableOf(ArtStore art, List<ArtCell> cells, byte[] buffer)
+    private static byte[] TableOf(List<ArtCell> cells)
     {
         using var table = new MemoryStream();
         using var writer = new BinaryWriter(table, Encoding.UTF8);
         writer.Write(cells.Count);
         foreach (var cell in cells)
         {
-            art.Read(cell, buffer);
             writer.Write(cell.Name);
             writer.Write(cell.Width);
             writer.Write(cell.Height);
-            writer.Write(XxHash3.HashToUInt64(buffer.AsSpan(0, cell.ByteCount)));
+            writer.Write(cell.Checksum);
         }
         writer.Flush();
         return table.ToArray();
     }
 
-    private static (List<ArtCell> Cells, ulong[] Checksums) ReadTable(byte[] table, long pixelsStart)
+    private static List<ArtCell> ReadTable(byte[] table, long pixelsStart)
     {
         using var reader = new BinaryReader(new MemoryStream(table), Encoding.UTF8);
         var count = reader.ReadInt32();
@@ -181,20 +179,18 @@ public static class AtlasCache
             throw new InvalidDataException("the sprite count is out of range");
         }
         var cells = new List<ArtCell>(count);
-        var checksums = new ulong[count];
         var offset = pixelsStart;
         for (var i = 0; i < count; i++)
         {
-            var (name, width, height) = (reader.ReadString(), reader.ReadInt32(), reader.ReadInt32());
-            checksums[i] = reader.ReadUInt64();
+            var (name, width, height, checksum) = (reader.ReadString(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadUInt64());
             if (width <= 0 || height <= 0 || width > AtlasRasterizer.MaxCellSize || height > AtlasRasterizer.MaxCellSize)
             {
                 throw new InvalidDataException($"the cell of {name} has a size out of range");
             }
-            cells.Add(new ArtCell(name, width, height, offset));
+            cells.Add(new ArtCell(name, width, height, offset, checksum));
             offset += width * height * 4L;
         }
-        return (cells, checksums);
+        return cells;
     }
 
     private static void ReadExactly(SafeFileHandle file, byte[] into, long offset)
@@ -210,18 +206,23 @@ public static class AtlasCache
         }
     }
 
-    private static void Verify(ArtStore store, List<ArtCell> cells, ulong[] checksums)
+    /// <summary>
+    /// Draws one damaged cell again from its SVG, as the rasteriser drew it, and removes the cache so the next
+    /// start draws and rewrites it whole.
+    /// </summary>
+    private static Func<ArtCell, byte[]?> DrawAgain(string path, float scale) => cell =>
     {
-        var buffer = new byte[cells.Count == 0 ? 0 : cells.Max(c => c.ByteCount)];
-        for (var i = 0; i < cells.Count; i++)
+        Log.Warning($"The art cache {path} is damaged ({cell.Name} does not match its checksum): it is drawn again, and the cache on the next start.");
+        TryDelete(path);
+        var builtin = cell.Name == Sprites.White.Name || cell.Name == Sprites.Dot.Name;
+        using var drawn = AtlasRasterizer.Rasterize(builtin ? [] : [cell.Name], scale);
+        if (!drawn.TryGet(cell.Name, out var fresh) || fresh.ByteCount != cell.ByteCount)
         {
-            store.Read(cells[i], buffer);
-            if (XxHash3.HashToUInt64(buffer.AsSpan(0, cells[i].ByteCount)) != checksums[i])
-            {
-                throw new InvalidDataException($"the pixels of {cells[i].Name} do not match their checksum");
-            }
+            return null;
         }
-    }
+        var pixels = new byte[fresh.ByteCount];
+        return drawn.Read(fresh, pixels) ? pixels : null;
+    };
 
     private static void Add(XxHash128 hash, string text) => hash.Append(Encoding.UTF8.GetBytes(text));
 

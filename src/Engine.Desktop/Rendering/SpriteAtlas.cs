@@ -93,7 +93,16 @@ public sealed class SpriteAtlas : IDisposable
                 region = default;
                 return false;
             }
-            placed = Place(cell);
+            if (Place(cell) is not { } fresh)
+            {
+                if (_reportedMissing.Add(sprite.Name))
+                {
+                    Log.Warning($"Sprite '{sprite.Name}' has art that could not be read: it is not drawn.");
+                }
+                region = default;
+                return false;
+            }
+            placed = fresh;
             _placed[sprite.Name] = placed;
         }
         if (placed.Frame != _frame)
@@ -143,8 +152,16 @@ public sealed class SpriteAtlas : IDisposable
         _art.Dispose();
     }
 
-    private Placed Place(ArtCell cell)
+    private Placed? Place(ArtCell cell)
     {
+        if (_cellPixels.Length < cell.ByteCount)
+        {
+            _cellPixels = new byte[cell.ByteCount];
+        }
+        if (!_art.Read(cell, _cellPixels))
+        {
+            return null;
+        }
         var page = _pages[^1];
         int x = 0, y = 0;
         if (!page.Packer.AddRect(cell.Width, cell.Height, ref x, ref y))
@@ -155,11 +172,6 @@ public sealed class SpriteAtlas : IDisposable
                 throw new InvalidOperationException($"Sprite '{cell.Name}' ({cell.Width} × {cell.Height}) does not fit an empty atlas page.");
             }
         }
-        if (_cellPixels.Length < cell.ByteCount)
-        {
-            _cellPixels = new byte[cell.ByteCount];
-        }
-        _art.Read(cell, _cellPixels);
         page.Texture.SetData(0, new XnaRectangle(x, y, cell.Width, cell.Height), _cellPixels, 0, cell.ByteCount);
         const int pad = AtlasRasterizer.Padding;
         float width = page.Width, height = page.Height;

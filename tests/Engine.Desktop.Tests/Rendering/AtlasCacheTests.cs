@@ -48,7 +48,7 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal((0, 255, 0), CentreOf(image, "Cache/Added"));
     }
 
-    public static TheoryData<string> Damages => new() { "empty", "cut short", "not a cache", "one pixel changed" };
+    public static TheoryData<string> Damages => new() { "empty", "cut short", "not a cache" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -60,8 +60,7 @@ public sealed class AtlasCacheTests : IDisposable
         {
             "empty" => [],
             "cut short" => bytes[..(bytes.Length / 2)],
-            "not a cache" => "{\"hello\": 1}"u8.ToArray(),
-            _ => Flip(bytes, bytes.Length - 8),
+            _ => "{\"hello\": 1}"u8.ToArray(),
         });
         using var log = Log.Capture();
 
@@ -69,8 +68,32 @@ public sealed class AtlasCacheTests : IDisposable
 
         Assert.Equal((255, 0, 0), CentreOf(image, "Cache/Square"));
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("art cache", StringComparison.Ordinal));
-        using var rewritten = AtlasCache.TryOpen(CacheFile, AtlasCache.KeyOf(Sprites.Names(), 1f));
+        using var rewritten = AtlasCache.TryOpen(CacheFile, AtlasCache.KeyOf(Sprites.Names(), 1f), 1f);
         Assert.NotNull(rewritten);
+    }
+
+    [Fact]
+    public void A_cell_whose_pixels_changed_is_drawn_again_when_it_is_read_and_the_next_load_rewrites_the_cache()
+    {
+        Load().Dispose();
+        var bytes = File.ReadAllBytes(CacheFile);
+        // The square's cell is the last in the file, after the built-in white and dot.
+        File.WriteAllBytes(CacheFile, Flip(bytes, bytes.Length - 8));
+        using var log = Log.Capture();
+
+        using (var damaged = Load())
+        {
+            Assert.Empty(log.Messages(LogLevel.Warning));
+            Assert.Equal((255, 0, 0), CentreOf(damaged, "Cache/Square"));
+            Assert.Equal((255, 0, 0), CentreOf(damaged, "Cache/Square"));
+        }
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("damaged", StringComparison.Ordinal));
+        Assert.False(File.Exists(CacheFile));
+
+        using var again = Load();
+
+        Assert.Equal((255, 0, 0), CentreOf(again, "Cache/Square"));
+        Assert.True(File.Exists(CacheFile));
     }
 
     [Fact]
@@ -104,7 +127,7 @@ public sealed class AtlasCacheTests : IDisposable
     {
         Assert.True(art.TryGet(name, out var cell));
         var pixels = new byte[cell.ByteCount];
-        art.Read(cell, pixels);
+        Assert.True(art.Read(cell, pixels));
         var at = ((cell.Height / 2) * cell.Width + cell.Width / 2) * 4;
         return (pixels[at], pixels[at + 1], pixels[at + 2]);
     }
