@@ -20,8 +20,9 @@ if (!LaunchOptions.TryParse(args, out var options, out var problem))
     return 2;
 }
 
-GameScenes.Register();
-var host = new DesktopHost(GameScenes.Start, GameInitializer.StartGame, options.QuitAfterFrames);
+// Registering the scenes and templates loads much of the game's code: it runs while the window opens.
+var registered = Task.Run(GameScenes.Register);
+var host = new DesktopHost(GameScenes.Start, GameInitializer.StartGame, options.QuitAfterFrames, registered);
 try
 {
     host.Run();

@@ -20,6 +20,7 @@ public sealed class DesktopHost : XnaGame
     private readonly string _firstScene;
     private readonly Action? _onStarted;
     private readonly int _quitAfterFrames;
+    private readonly Task? _setup;
     private SpriteAtlas? _atlas;
     private SurfacePresenter? _presenter;
     private CanvasDrawer? _canvasDrawer;
@@ -28,12 +29,14 @@ public sealed class DesktopHost : XnaGame
     private int _framesPresented;
 
     /// <param name="quitAfterFrames">When above 0, the host exits once it has presented this many frames.</param>
-    public DesktopHost(string firstScene, Action? onStarted = null, int quitAfterFrames = 0)
+    /// <param name="setup">Work the first scene needs, started before the window opens; the first scene waits for it.</param>
+    public DesktopHost(string firstScene, Action? onStarted = null, int quitAfterFrames = 0, Task? setup = null)
     {
         StartupTimeline.Mark("process");
         _firstScene = firstScene;
         _onStarted = onStarted;
         _quitAfterFrames = quitAfterFrames;
+        _setup = setup;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
@@ -63,6 +66,7 @@ public sealed class DesktopHost : XnaGame
         Window.ClientSizeChanged += (_, _) => _fullscreen.Resized(Window.ClientBounds.Width, Window.ClientBounds.Height);
         World.Current.Audio.Backend = DesktopAudio.Open();
         base.Initialize();
+        _setup?.GetAwaiter().GetResult();
         SceneManager.LoadSceneImmediately(_firstScene);
         StartupTimeline.Mark("first scene");
         _onStarted?.Invoke();
