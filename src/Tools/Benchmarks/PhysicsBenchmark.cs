@@ -5,6 +5,7 @@ using Zorvand.Gameplay;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using LibrarySettings = nkast.Aether.Physics2D.Settings;
 
 namespace Zorvand.Tools;
 
@@ -21,9 +22,27 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public string Name => "physics";
 
-    public string Summary => "Physics step time through the engine layer against the bare library, on a 200-body scene and on every shipped level's replay, and allocations per step.";
+    public string Summary => "Physics step time through the engine layer against the bare library, on a 200-body scene and on every shipped level's replay, allocations per step and how many replays win; --discrete runs it all with the library's continuous collision off.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
+    {
+        // The library's continuous collision is what allocates in its steps; --discrete shows what turning it off costs.
+        var continuous = LibrarySettings.ContinuousPhysics;
+        LibrarySettings.ContinuousPhysics = !args.Has("discrete");
+        try
+        {
+            foreach (var figure in Figures(args))
+            {
+                yield return figure;
+            }
+        }
+        finally
+        {
+            LibrarySettings.ContinuousPhysics = continuous;
+        }
+    }
+
+    private static IEnumerable<BenchFigure> Figures(ToolArguments args)
     {
         var steps = args.GetInt("steps", 1000);
         var rounds = args.GetInt("rounds", 5);
@@ -64,6 +83,9 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         var ratios = new List<double>();
         long allStep = 0, allLibrary = 0;
+        int played = 0, won = 0;
+        var stepsBefore = Time.PhysicsStepCount;
+        var bytesBefore = Physics2D.LibraryStepAllocatedBytes;
         foreach (var level in index.index)
         {
             if (ShippedReplays.For(level) is not { } replay)
@@ -73,7 +95,9 @@ public sealed class PhysicsBenchmark : IBenchmark
             var perRound = new List<double>();
             for (var round = 0; round < rounds; round++)
             {
-                var (step, library) = PlayReplay(host, level, replay);
+                var (step, library, win) = PlayReplay(host, level, replay);
+                played++;
+                won += win ? 1 : 0;
                 perRound.Add((double)step / Math.Max(1, library));
                 allStep += step;
                 allLibrary += library;
@@ -84,10 +108,14 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         yield return new BenchFigure("physics_replays_layer_vs_raw_ratio", (double)allStep / Math.Max(1, allLibrary), "x");
         yield return new BenchFigure("physics_replays_worst_layer_vs_raw_ratio", ratios.DefaultIfEmpty(0).Max(), "x");
+        var stepsTaken = Math.Max(1, Time.PhysicsStepCount - stepsBefore);
+        yield return new BenchFigure("physics_replays_library_alloc_per_step", (double)(Physics2D.LibraryStepAllocatedBytes - bytesBefore) / stepsTaken, "B");
+        yield return new BenchFigure("physics_replays_played", played, "replays");
+        yield return new BenchFigure("physics_replays_won", won, "replays");
     }
 
-    /// <summary>Plays the level's replay once; the ticks of its whole steps and of the library's share.</summary>
-    private static (long Step, long Library) PlayReplay(HeadlessHost host, DataLevelIndex.Index level, Replay replay)
+    /// <summary>Plays the level's replay once; the ticks of its whole steps and of the library's share, and whether it won.</summary>
+    private static (long Step, long Library, bool Won) PlayReplay(HeadlessHost host, DataLevelIndex.Index level, Replay replay)
     {
         var runner = new AttemptRunner(host);
         if (!runner.Load(level.order))
@@ -101,7 +129,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         {
             Console.Error.WriteLine($"warning: the replay of {level.asset} did not win ({result})");
         }
-        return (stepAfter - stepBefore, libraryAfter - libraryBefore);
+        return (stepAfter - stepBefore, libraryAfter - libraryBefore, result.State == GameState.Win);
     }
 
     private static RoundResult RunRound(BenchScene scene, int steps)
