@@ -11,6 +11,8 @@ namespace Zorvand.Gameplay;
 /// A plank's inner top corner swings out past its length as the plank turns down, so planks that met at the
 /// middle pushed into each other and jammed shut. Each plank's collider stops short of the middle by more than
 /// that swing (and the contact skin): the gap is far too narrow for the hero to slip through.
+/// Each plank hangs from a static pin of the trapdoor's own, not from a point in the world, so that the hinges
+/// go wherever the level mirrors or turns the trapdoor.
 /// </remarks>
 public static class TrapdoorTemplate
 {
@@ -39,8 +41,12 @@ public static class TrapdoorTemplate
     /// <summary>A plank whose hinge sits at x = <paramref name="side"/> × its length, reaching in towards the middle.</summary>
     private static Transform Flap(GameObject go, string name, float side)
     {
+        var hingeAt = new Vector3(side * FlapSize.X, 0f, 0f);
+        var pin = new GameObject(name + "Pin", go.Transform);
+        pin.Transform.LocalPosition = hingeAt;
+        var pinBody = pin.AddComponent<Rigidbody2D>(r => r.BodyType = RigidbodyType2D.Static);
         var flap = new GameObject(name, go.Transform) { Layer = GameLayers.GROUND };
-        flap.Transform.LocalPosition = new Vector3(side * FlapSize.X, 0f, 0f);
+        flap.Transform.LocalPosition = hingeAt;
         var inwards = new Vector2(-side * FlapSize.X / 2f, 0f);
         var solid = FlapSize.X - MIDDLE_CLEARANCE;
         flap.AddComponent<Rigidbody2D>(r =>
@@ -55,6 +61,7 @@ public static class TrapdoorTemplate
         });
         flap.AddComponent<HingeJoint2D>(h =>
         {
+            h.ConnectedBody = pinBody;
             h.Limits = new JointAngleLimits2D(0f, 0f);
             h.UseLimits = true;
         });

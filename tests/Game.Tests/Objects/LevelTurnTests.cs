@@ -53,6 +53,40 @@ public class LevelTurnTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    /// <summary>Where the trapdoor's hinges stand once the level has turned: mirrored left to right, or turned about the origin.</summary>
+    [Theory]
+    [InlineData("LevelMirror", 4.5f, 6f, 1.5f, 6f)]
+    [InlineData("LevelRotator", 4.5f, -6f, 1.5f, -6f)]
+    public void ATrapdoorTurnsWithTheLevelStaysShutAndStillOpens(string turn, float x1, float y1, float x2, float y2)
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(Record("m", turn, 3f, 0.5f), Record("t", "Trapdoor", -3f, 6f));
+        var trapdoor = Find<Trapdoor>(level, "t");
+        world.Host.AdvanceSeconds(0.5f);
+
+        level.GetComponentInChildren<LevelTurn>()!.OnPressed();
+        world.Host.AdvanceSeconds(2f);
+
+        var flaps = new[] { (trapdoor.body1!, new Vector2(x1, y1)), (trapdoor.body2!, new Vector2(x2, y2)) };
+        foreach (var (flap, hinge) in flaps)
+        {
+            var body = flap.GetComponent<Rigidbody2D>()!;
+            Assert.True(Vector2.Distance(hinge, body.Position) < 0.01f, $"{flap.Name} hangs at {body.Position}, not at {hinge}");
+            Assert.True(Vector2.Distance(hinge, flap.Position.ToVector2()) < 0.01f, $"{flap.Name} is drawn at {flap.Position}");
+            Assert.InRange(body.WorldCenterOfMass.Y, hinge.Y - 0.05f, hinge.Y + 0.05f);
+        }
+
+        trapdoor.OnPressed();
+        world.Host.AdvanceSeconds(2f);
+
+        foreach (var (flap, hinge) in flaps)
+        {
+            var body = flap.GetComponent<Rigidbody2D>()!;
+            Assert.True(Vector2.Distance(hinge, body.Position) < 0.01f, $"{flap.Name} left its hinge for {body.Position}");
+            Assert.True(body.WorldCenterOfMass.Y < hinge.Y - 0.5f, $"{flap.Name} did not swing down: {body.WorldCenterOfMass}");
+        }
+    }
+
     [Fact]
     public void EachPressTurnsTheRotatingWallAQuarterTurnCounterClockwise()
     {
