@@ -159,6 +159,7 @@ public static class ArtGalleryScene
         Tiled("wall-ghost", new Vector2(-4.1f, -2.9f), new Vector2(1.4f, 0.5f), 14);
         Place("sign-mirror", new Vector2(-0.6f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         Place("sign-rotate", new Vector2(0.4f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        Place("sign-turn", new Vector2(-1.6f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         AddFoundryPostcard();
     }
 

@@ -12,7 +12,8 @@ public static class LevelRotatorTemplate
     private static void Build(GameObject go)
     {
         var button = NappulaTemplate.Build(go, reactivates: true);
-        NappulaTemplate.Sign(button, "sign-rotate");
+        // Its own sign: the rotating wall's would read as "a wall turns here", not "the whole level turns".
+        NappulaTemplate.Sign(button, "sign-turn");
         go.AddComponent<LevelRotator>(r => r.nappula = button);
     }
 }
