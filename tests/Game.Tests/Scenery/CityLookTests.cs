@@ -4,8 +4,8 @@ using Zorvand.Gameplay;
 namespace Zorvand.Game.Tests;
 
 /// <summary>
-/// A level wears its city's look and sound from the city's number in the level index alone. The glacier (city 5) has
-/// no shipped levels yet, so these tests give it one: the first level's file under a number after the last.
+/// A level wears its city's look and sound from the city's number in the level index alone, so these tests give a
+/// city a level of their own: the first level's file under a number after the last, and last in its city.
 /// </summary>
 public class CityLookTests
 {
@@ -19,7 +19,8 @@ public class CityLookTests
         var order = index.levelCount + 1;
         index.index.Add(new DataLevelIndex.Index
         {
-            name = "City look", asset = first.asset, path = first.path, id = 9000 + order, order = order, orderInGroup = 1, city = city,
+            name = "City look", asset = first.asset, path = first.path, id = 9000 + order, order = order,
+            orderInGroup = index.GetCityLevelCount(city) + 1, city = city,
         });
         return order;
     }
