@@ -274,13 +274,18 @@ internal sealed class PhysicsWorld
         var position = body.Position;
         var angle = body.Rotation;
         var transform = rigidbody.Transform;
-        transform.Position = new Vector3(position.X, position.Y, state.Z);
+        var moved = new Vector3(position.X, position.Y, state.Z);
         if (angle != state.WrittenAngle)
         {
             // Under a mirroring parent the transform's own rotation turns the other way from the picture.
-            transform.Rotation = FlatPose.IsMirroredAbove(transform)
+            var turned = FlatPose.IsMirroredAbove(transform)
                 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, state.WrittenAngle - angle) * transform.Rotation
                 : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            transform.SetPositionAndRotation(moved, turned);
+        }
+        else
+        {
+            transform.Position = moved;
         }
         state.WrittenPosition = position.ToNumerics();
         state.WrittenAngle = angle;

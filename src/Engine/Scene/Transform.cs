@@ -133,10 +133,12 @@ public class Transform : Component
     /// <summary>Turns about the world z axis by degrees, counter-clockwise positive.</summary>
     public void RotateZ(float degrees) => Rotation = Mathf.RotationZ(degrees) * Rotation;
 
+    /// <summary>Moves and turns in one change: the object and everything below it are marked moved once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = AsRotation(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Invalidate();
     }
 
     public Transform GetChild(int index) => _children[index];
