@@ -631,8 +631,8 @@ internal sealed class PhysicsWorld
     /// <summary>Catches what game code changed since the last step: layers, moved static colliders, scale.</summary>
     private void SyncMarkedColliders()
     {
-        // In the order of the collider list, as a scan of all would go: each move finds its new contacts at once,
-        // and contacts made in another order would be solved in another order.
+        // In the order of the collider list, as a scan of all would take them: the broad phase then meets the moves
+        // in the same order, and contacts made in another order would be solved in another order.
         SortByListIndex(_marked);
         for (var i = 0; i < _marked.Count; i++)
         {
