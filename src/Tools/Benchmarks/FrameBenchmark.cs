@@ -64,6 +64,7 @@ public sealed class FrameBenchmark : IBenchmark
         {
             yield return figure;
         }
+        yield return WinAgain(host, runner, number);
         foreach (var figure in DrawCalls(host, runner, number))
         {
             yield return figure;
@@ -108,6 +109,22 @@ public sealed class FrameBenchmark : IBenchmark
         // The frames after the win call: the hero's celebration, the camera's close-up, the result screen coming up.
         yield return new BenchFigure("frame_level_end_alloc", (double)own / LevelEndFrames, "B");
         yield return new BenchFigure("frame_level_end_alloc_event_frames", allocating, "frames");
+    }
+
+    /// <summary>
+    /// The same level won a second time in the run: what the first win allocated once for good (statics, caches,
+    /// the result screen's first start) is not counted again, so this is what every later win costs.
+    /// </summary>
+    private static BenchFigure WinAgain(HeadlessHost host, AttemptRunner runner, int level)
+    {
+        if (!runner.Load(level))
+        {
+            throw new InvalidOperationException("the level did not load a second time");
+        }
+        host.Step(WarmUpFrames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        GameEngine.instance!.SetWin();
+        return new BenchFigure("frame_level_end_win_call_again_alloc", GC.GetAllocatedBytesForCurrentThread() - before, "B");
     }
 
     /// <summary>Bytes the frames allocate outside the physics library's steps, and how many of them allocate at all.</summary>
