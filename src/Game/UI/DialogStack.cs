@@ -23,6 +23,21 @@ public class DialogStack : Singleton<DialogStack>
     /// <summary>Removes the window's first entry, wherever it stands.</summary>
     public void Pop(IWindow dialog) => stack.Remove(dialog);
 
+    /// <summary>Closes every open window as its own close control would, the last opened first (a pause closed so resumes the game).</summary>
+    public void CloseAll()
+    {
+        while (Count > 0)
+        {
+            var top = stack[^1];
+            top.OnClose();
+            // A window that stays open must not hold the others open with it.
+            if (Count > 0 && ReferenceEquals(stack[^1], top))
+            {
+                stack.RemoveAt(Count - 1);
+            }
+        }
+    }
+
     /// <summary>Opens the quit dialog, only in the game scene and never during a scene switch.</summary>
     public void ShowQuitApp()
     {

@@ -496,5 +496,10 @@ public class UIManager : Singleton<UIManager>
 
     public void OnAddMovesDebug(int count) => Game?.AddMoves(count);
 
-    public void OnWinLevelDebug() => Game?.SetWin();
+    /// <summary>The debug menu's win: the menus it was reached through close first, so the win screen runs and takes the presses.</summary>
+    public void OnWinLevelDebug()
+    {
+        DialogStack.instance?.CloseAll();
+        Game?.SetWin();
+    }
 }

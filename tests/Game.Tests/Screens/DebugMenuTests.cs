@@ -6,9 +6,9 @@ namespace Zorvand.Game.Tests;
 /// <summary>The debug menu as a tester reaches it: four quick taps on the version line of the pause menu, which holds the game still.</summary>
 public class DebugMenuTests
 {
-    private static DialogCheats OpenFromPause(GameFixture fixture)
+    private static DialogCheats OpenFromPause(GameFixture fixture, int level = 4)
     {
-        FlowScenes.ReturningPlayer(4);
+        FlowScenes.ReturningPlayer(level);
         fixture.StartAttempt();
         fixture.Host.Step(2);
         var hud = UIManager.instance!;
@@ -80,5 +80,27 @@ public class DebugMenuTests
         ScreenTaps.Tap(fixture.Host, "Resume", hud.dialogPause);
         Assert.False(hud.dialogPause.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void WinNowClosesTheDebugAndPauseMenusSoTheWinScreenRunsAndItsNextButtonTakesThePress()
+    {
+        using var fixture = new GameFixture();
+        // Level 2 is won before interstitials begin, so "Next level" goes straight to the next level.
+        var cheats = OpenFromPause(fixture, 2);
+        var hud = UIManager.instance!;
+        var won = GameEngine.instance;
+
+        ScreenTaps.Tap(fixture.Host, "Attempt tools", cheats);
+        ScreenTaps.Tap(fixture.Host, "Win now", cheats);
+
+        Assert.False(cheats.GameObject.ActiveSelf);
+        Assert.False(hud.dialogPause!.GameObject.ActiveSelf);
+        Assert.Equal(0, DialogStack.instance!.Count);
+        var next = hud.gameWin!.buttonNext!;
+        Assert.True(fixture.Host.RunUntil(() => next.GameObject.ActiveInHierarchy, 15f), "the win screen stood still under the pause");
+        ScreenTaps.Tap(fixture.Host, next);
+        Assert.True(fixture.Host.RunUntil(() => SwitchedTo(GameScenes.Game) && GameEngine.instance is { currentLevel: not null } g && g != won, 5f));
+        Assert.Equal(3, GameEngine.level);
     }
 }
