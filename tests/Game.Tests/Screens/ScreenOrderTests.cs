@@ -73,6 +73,21 @@ public class ScreenOrderTests
     }
 
     [Fact]
+    public void TheSkipOfferOpensOverTheLoseScreenAndADialogOpenBeforeItAndTakesThePress()
+    {
+        using var fixture = new GameFixture();
+        var hud = Attempt(fixture, 4);
+        GameEngine.instance!.SetLose();
+        fixture.Host.AdvanceSeconds(3f);
+        hud.OnAbout();
+
+        hud.dialogSkipLevel!.Open();
+        ScreenTaps.Tap(fixture.Host, "Skip", hud.dialogSkipLevel);
+
+        Assert.Equal(5, GameEngine.level);
+    }
+
+    [Fact]
     public void TheOutOfMovesReasonStaysInFullViewOnTheLoseScreen()
     {
         using var fixture = new GameFixture();
