@@ -32,6 +32,9 @@ public sealed class Canvas : Behaviour
     {
         var go = new GameObject(name, parent);
         var canvas = go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        // A scene's builder fills the canvas before it wakes: the box must be there first, or what is anchored to an
+        // edge is placed against a default box and lands that box's half-size inward once the canvas grows.
+        canvas.FitToScreen();
         go.AddComponent<GraphicRaycaster>();
         return canvas;
     }
@@ -43,7 +46,10 @@ public sealed class Canvas : Behaviour
         Collect(Transform, results);
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => FitToScreen();
+
+    /// <summary>A root canvas is the reference surface; a nested one keeps the box its parent gives it.</summary>
+    private void FitToScreen()
     {
         if (Transform.Parent is null)
         {

@@ -76,7 +76,7 @@ public static class AdsSceneBuilder
         var canvas = Canvas.Create("AdScreen", ScreenOrder.AD_SCREEN);
         var screen = ScreenKit.Fill("Screen", canvas.Transform);
         screen.GameObject.AddComponent<Image>(i => i.Color = Color.Hex("#10131f"));
-        var countdown = ScreenKit.Label("Countdown", screen.Transform, "", 56f, new Vector2(160f, 100f), new Vector2(110f, -90f), Color.White,
+        var countdown = ScreenKit.Label("Countdown", screen.Transform, "", 56f, new Vector2(160f, 100f), new Vector2(160f, -140f), Color.White,
             anchor: ScreenKit.TopLeft);
         var stub = canvas.GameObject.AddComponent<VideoStub>(s =>
         {
@@ -100,7 +100,7 @@ public static class AdsSceneBuilder
         body = ScreenKit.Box("AdBody", panel.Transform, new Vector2(900f, 900f), new Vector2(0f, 80f), ScreenKit.Blue);
         ScreenKit.Picture("Hero", body.Transform, StartSceneBuilder.HERO_PICTURE, new Vector2(420f), new Vector2(0f, 120f));
         ScreenKit.Label("Line", body.Transform, line, 56f, new Vector2(820f, 220f), new Vector2(0f, -260f), Color.White).Shadowed(3f);
-        ScreenKit.TextButton("AdClose", panel.Transform, close, new Vector2(360f, 110f), new Vector2(-220f, -90f), ScreenKit.Red, onClose, ScreenKit.TopRight);
+        ScreenKit.TextButton("AdClose", panel.Transform, close, new Vector2(360f, 110f), new Vector2(-270f, -140f), ScreenKit.Red, onClose, ScreenKit.TopRight);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

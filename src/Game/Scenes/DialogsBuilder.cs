@@ -50,7 +50,7 @@ internal static class DialogsBuilder
     /// <summary>A card over the loss screen's fans that leaves the try-again button below it in view, the first choice.</summary>
     private static DialogSkipLevel SkipOffer(Transform canvas)
     {
-        var holder = ScreenKit.Node("DialogSkipLevel", canvas, new Vector2(900f, 300f), new Vector2(0f, 480f), ScreenKit.Bottom);
+        var holder = ScreenKit.Node("DialogSkipLevel", canvas, new Vector2(900f, 300f), new Vector2(0f, 530f), ScreenKit.Bottom);
         holder.GameObject.SetActive(false);
         var skip = holder.GameObject.AddComponent<DialogSkipLevel>();
         var card = ScreenKit.Card("Card", holder.Transform, new Vector2(880f, 280f));

@@ -33,15 +33,15 @@ public static class GameSceneHud
 
     private static void BuildHud(Transform hud, UIManager manager)
     {
-        manager.pauseButton = ScreenKit.IconButton("PauseButton", hud, "Screens/Pause", 116f, new Vector2(88f, -96f), ScreenKit.Blue,
+        manager.pauseButton = ScreenKit.IconButton("PauseButton", hud, "Screens/Pause", 116f, new Vector2(138f, -146f), ScreenKit.Blue,
             manager.OnPause, ScreenKit.TopLeft);
-        var retry = ScreenKit.IconButton("RetryButton", hud, "Screens/Retry", 116f, new Vector2(220f, -96f), ScreenKit.Orange,
+        var retry = ScreenKit.IconButton("RetryButton", hud, "Screens/Retry", 116f, new Vector2(270f, -146f), ScreenKit.Orange,
             manager.OnRetry, ScreenKit.TopLeft);
         manager.retryButton = [retry];
-        manager.panelCollectible = Counter("PanelCollectible", hud, GEM, new Vector2(420f, -96f), ScreenKit.TopLeft, withIndicator: true);
-        manager.panelMoves = Counter("PanelMoves", hud, "Screens/Moves", new Vector2(640f, -96f), ScreenKit.TopLeft, withIndicator: false);
+        manager.panelCollectible = Counter("PanelCollectible", hud, GEM, new Vector2(470f, -146f), ScreenKit.TopLeft, withIndicator: true);
+        manager.panelMoves = Counter("PanelMoves", hud, "Screens/Moves", new Vector2(690f, -146f), ScreenKit.TopLeft, withIndicator: false);
         // Close enough to the right edge that the aim's 240-pixel slide takes the whole counter off screen.
-        manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-90f, -96f), ScreenKit.TopRight, withIndicator: false);
+        manager.panelCoins = Counter("PanelCoins", hud, COIN, new Vector2(-140f, -146f), ScreenKit.TopRight, withIndicator: false);
         manager.levelIndicator = Banner(hud);
         manager.backToEditor = BackToEditor(manager);
         manager.outOfMoves = OutOfMovesNotice();
@@ -56,7 +56,7 @@ public static class GameSceneHud
     private static GameObject BackToEditor(UIManager manager)
     {
         var canvas = Canvas.Create("BackToEditorCanvas", ScreenOrder.BACK_TO_EDITOR);
-        return ScreenKit.TextButton("BackToEditor", canvas.Transform, "Editor", new Vector2(220f, 110f), new Vector2(150f, 1300f),
+        return ScreenKit.TextButton("BackToEditor", canvas.Transform, "Editor", new Vector2(220f, 110f), new Vector2(200f, 1350f),
             ScreenKit.Blue, manager.OnBackToEditor, Vector2.Zero).GameObject;
     }
 
@@ -89,7 +89,7 @@ public static class GameSceneHud
 
     private static LevelIndicator Banner(Transform hud)
     {
-        var banner = ScreenKit.Node("LevelIndicator", hud, new Vector2(900f, 300f), new Vector2(0f, -360f), ScreenKit.Top);
+        var banner = ScreenKit.Node("LevelIndicator", hud, new Vector2(900f, 300f), new Vector2(0f, -410f), ScreenKit.Top);
         var level = ScreenKit.Box("Level", banner.Transform, new Vector2(520f, 150f), new Vector2(0f, 60f), ScreenKit.Ink.WithAlpha(0.8f), ScreenKit.PILL);
         level.RaycastTarget = false;
         var icon = ScreenKit.Picture("CityIcon", level.Transform, "Screens/Hero", new Vector2(110f), new Vector2(-180f, 0f));
@@ -129,7 +129,7 @@ public static class GameSceneHud
 
     private static void BuildHints(Transform hud, UIManager manager)
     {
-        var ritsa = ScreenKit.Node("TutorialRitsa", hud, new Vector2(960f, 420f), new Vector2(0f, 230f), ScreenKit.Bottom);
+        var ritsa = ScreenKit.Node("TutorialRitsa", hud, new Vector2(960f, 420f), new Vector2(0f, 280f), ScreenKit.Bottom);
         var pill = ScreenKit.Box("Pill", ritsa.Transform, new Vector2(940f, 130f), new Vector2(0f, -120f), ScreenKit.Ink.WithAlpha(0.8f), ScreenKit.PILL);
         pill.RaycastTarget = false;
         ScreenKit.Label("Text", pill.Transform, "Drag anywhere, then let go to fling!", 50f, new Vector2(900f, 110f), Vector2.Zero, Color.White);
@@ -152,7 +152,7 @@ public static class GameSceneHud
     private static void BuildShowMe(Transform hud)
     {
         var hint = new GameObject("ShowMe", hud).AddComponent<ShowMeHint>();
-        var button = ScreenKit.TextButton("ShowMeButton", hud, "Show me", new Vector2(250f, 100f), new Vector2(150f, 330f), ScreenKit.Green,
+        var button = ScreenKit.TextButton("ShowMeButton", hud, "Show me", new Vector2(250f, 100f), new Vector2(200f, 380f), ScreenKit.Green,
             hint.Show, Vector2.Zero);
         var hand = ScreenKit.Picture("ShowMeHand", hud, "Screens/Finger", new Vector2(150f, 186f), anchor: Vector2.Zero);
         hand.Color = Color.White.WithAlpha(0.6f);

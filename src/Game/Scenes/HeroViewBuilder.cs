@@ -24,7 +24,7 @@ internal static class HeroViewBuilder
 
     private static ButtonsBottomPanel BottomBar(Transform hud)
     {
-        var bar = ScreenKit.Node("PanelButtonsBottom", hud, new Vector2(1080f, 220f), new Vector2(0f, 130f), ScreenKit.Bottom);
+        var bar = ScreenKit.Node("PanelButtonsBottom", hud, new Vector2(1080f, 220f), new Vector2(0f, 180f), ScreenKit.Bottom);
         ButtonsBottomPanel? panel = null;
         // The buttons keep to the corners: the hero waits for its first launch at the bottom centre.
         var heroes = ScreenKit.IconButton("ButtonHeroes", bar.Transform, StartSceneBuilder.HERO_PICTURE, 190f, new Vector2(-390f, 0f),
@@ -67,7 +67,7 @@ internal static class HeroViewBuilder
         var textRescued = ScreenKit.Label("Text", rescued.Transform, "0/0", 40f, new Vector2(110f, 70f), new Vector2(100f, 0f), Color.White);
         var coins = CoinCounter(root.Transform);
         var view = root.GameObject.AddComponent<ViewHeroes>();
-        var close = ScreenKit.IconButton("ButtonClose", root.Transform, "UI/Arrow", 130f, new Vector2(100f, -110f), ScreenKit.Red,
+        var close = ScreenKit.IconButton("ButtonClose", root.Transform, "UI/Arrow", 130f, new Vector2(150f, -160f), ScreenKit.Red,
             view.OnClose, ScreenKit.TopLeft);
         close.Transform.Find("Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
         var list = Carousel(root.Transform, out var prefab);
@@ -105,7 +105,7 @@ internal static class HeroViewBuilder
 
     private static ScorePanel CoinCounter(Transform view)
     {
-        var panel = ScreenKit.Node("PanelCoins", view, new Vector2(230f, 104f), new Vector2(-140f, -110f), ScreenKit.TopRight);
+        var panel = ScreenKit.Node("PanelCoins", view, new Vector2(230f, 104f), new Vector2(-190f, -160f), ScreenKit.TopRight);
         panel.GameObject.AddComponent<Image>(i => (i.SpriteName, i.Type, i.RaycastTarget) = ("Screens/HudNormal", ImageType.Sliced, false));
         var icon = ScreenKit.Picture("Icon", panel.Transform, COIN, new Vector2(80f), new Vector2(-64f, 2f));
         var text = ScreenKit.Label("Text", panel.Transform, "0", 58f, new Vector2(140f, 90f), new Vector2(36f, 0f), Color.White).Shadowed(3f);

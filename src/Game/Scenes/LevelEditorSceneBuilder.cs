@@ -64,7 +64,7 @@ public static class LevelEditorSceneBuilder
     /// <summary>The line over the level that says what to do while a link is picked, with the button that stops the pick.</summary>
     private static GameObject PickBanner(Transform canvas, LEUIManager workspace)
     {
-        var banner = ScreenKit.Box("PickBanner", canvas, new Vector2(1060f, 130f), new Vector2(0f, -TOOLBAR_HEIGHT - 80f), ScreenKit.Orange, ScreenKit.ROUND, ScreenKit.Top);
+        var banner = ScreenKit.Box("PickBanner", canvas, new Vector2(1060f, 130f), new Vector2(0f, -TOOLBAR_HEIGHT - 130f), ScreenKit.Orange, ScreenKit.ROUND, ScreenKit.Top);
         workspace.textPick = ScreenKit.Label("Text", banner.Transform, "", 30f, new Vector2(820f, 120f), new Vector2(-105f, 0f), Color.White, bold: false);
         ScreenKit.TextButton("StopPick", banner.Transform, "Stop", new Vector2(180f, 90f), new Vector2(420f, 0f), ScreenKit.Red, workspace.CancelLinkPick);
         return banner.GameObject;
@@ -163,7 +163,7 @@ public static class LevelEditorSceneBuilder
 
     private static RectTransform BuildToolbar(Transform canvas, LEUIManager workspace, LEStatusLine status)
     {
-        var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, TOOLBAR_HEIGHT + 60f), new Vector2(0f, 80f - TOOLBAR_HEIGHT * 0.5f), Dark.WithAlpha(0.97f), null,
+        var bar = ScreenKit.Box("Toolbar", canvas, new Vector2(1080f, TOOLBAR_HEIGHT + 60f), new Vector2(0f, 30f - TOOLBAR_HEIGHT * 0.5f), Dark.WithAlpha(0.97f), null,
             ScreenKit.Top);
         var top = bar.Transform;
         // The rows' heights from the bar's middle, which stands TOOLBAR_HEIGHT / 2 - 30 below the screen's top.
@@ -243,7 +243,7 @@ public static class LevelEditorSceneBuilder
     /// <summary>The palette along the bottom: one row of kinds per page, the page arrows at its right.</summary>
     private static RectTransform BuildPalette(Transform canvas, List<LEProxyObject> proxies)
     {
-        var panel = ScreenKit.Box("Palette", canvas, new Vector2(1080f, PALETTE_HEIGHT), new Vector2(0f, 150f), Dark.WithAlpha(0.92f), null, ScreenKit.Bottom);
+        var panel = ScreenKit.Box("Palette", canvas, new Vector2(1080f, PALETTE_HEIGHT), new Vector2(0f, PALETTE_HEIGHT * 0.5f), Dark.WithAlpha(0.92f), null, ScreenKit.Bottom);
         var viewport = ScreenKit.Node("Viewport", panel.Transform, new Vector2(PALETTE_COLUMNS * PALETTE_SPACING, LEToolPalette.PAGE_HEIGHT), new Vector2(-75f, 0f));
         viewport.GameObject.AddComponent<RectMask>();
         var content = ScreenKit.Node("Content", viewport.Transform, new Vector2(viewport.SizeDelta.X, LEToolPalette.PAGE_HEIGHT), Vector2.Zero);

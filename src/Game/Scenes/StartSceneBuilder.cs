@@ -106,7 +106,7 @@ public static class StartSceneBuilder
     /// <summary>A card with the player's hero flying beside the loading bar, so the wait has someone in it.</summary>
     private static GameObject AddLoadingPanel(Transform canvas, out Image bar)
     {
-        var panel = ScreenKit.Node("LoadingPanel", canvas, new Vector2(900f, 260f), new Vector2(0f, 300f), ScreenKit.Bottom);
+        var panel = ScreenKit.Node("LoadingPanel", canvas, new Vector2(900f, 260f), new Vector2(0f, 350f), ScreenKit.Bottom);
         ScreenKit.Card("Card", panel.Transform, new Vector2(900f, 260f), Vector2.Zero, ScreenKit.Ink.WithAlpha(0.8f));
         ScreenKit.HeroFlight(panel.Transform, LOADING_HERO_SIZE, new Vector2(-285f, 6f)).SetActive(true);
         ScreenKit.Label("Label", panel.Transform, "Loading…", 50f, new Vector2(560f, 70f), new Vector2(110f, 50f), Color.White).Shadowed(4f);

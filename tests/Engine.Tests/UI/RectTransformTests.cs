@@ -34,6 +34,30 @@ public class RectTransformTests
         Assert.Equal(new Vector2(x, y), rect.AnchoredPosition);
     }
 
+    [Theory]
+    // Each edge and corner, as a HUD anchors its buttons: the element's centre lands this far in from the edge.
+    [InlineData(0f, 1f, 88f, -96f, 88f, 1824f)]
+    [InlineData(1f, 1f, -90f, -96f, 990f, 1824f)]
+    [InlineData(0.5f, 0f, 0f, 130f, 540f, 130f)]
+    [InlineData(0f, 0.5f, 60f, 0f, 60f, 960f)]
+    public void An_element_anchored_to_an_edge_sits_against_the_screen_edge_also_when_built_with_its_scene(
+        float ax, float ay, float x, float y, float centreX, float centreY)
+    {
+        var host = new HeadlessHost();
+        RectTransform rect;
+        // A scene's builder makes its canvases and their contents before any of them wakes.
+        using (host.World.SuspendAwake())
+        {
+            var canvas = Canvas.Create("Canvas");
+            rect = RectTransform.Create("Button", canvas.Transform, new Vector2(116f));
+            rect.Anchor = new Vector2(ax, ay);
+            rect.AnchoredPosition = new Vector2(x, y);
+        }
+        host.Step();
+
+        Assert.Equal(new Vector2(centreX, centreY), rect.WorldRect.Center);
+    }
+
     [Fact]
     public void Stretched_children_follow_their_parent_and_keep_their_margins()
     {
