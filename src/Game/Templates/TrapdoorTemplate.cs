@@ -23,6 +23,13 @@ public static class TrapdoorTemplate
     /// <summary>How far each plank's collider stops short of the middle.</summary>
     public const float MIDDLE_CLEARANCE = 0.06f;
 
+    /// <summary>
+    /// Three times the hero's weight. The physics works the hinge's limit and the hero's push on a plank out one
+    /// against the other, and a plank a tenth of the hero's weight lost: a hero landing from a few units up swung
+    /// it open and dropped through the shut trapdoor.
+    /// </summary>
+    public const float FLAP_MASS = 3f * GameSceneWorld.HERO_MASS;
+
     public static void Register() => Templates.Register(LevelObjectIndex.GAME_FOLDER + NAME, Build);
 
     private static void Build(GameObject go)
@@ -51,7 +58,7 @@ public static class TrapdoorTemplate
         var solid = FlapSize.X - MIDDLE_CLEARANCE;
         flap.AddComponent<Rigidbody2D>(r =>
         {
-            r.Mass = 2f;
+            r.Mass = FLAP_MASS;
             r.AngularDrag = 1f;
         });
         flap.AddComponent<BoxCollider2D>(c =>

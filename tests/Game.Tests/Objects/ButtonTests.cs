@@ -164,6 +164,36 @@ public class ButtonTests
         Assert.True(scene.Body.Position.Y < 3f, $"the hero is still at {scene.Body.Position.Y:0.00}");
     }
 
+    /// <summary>Landing hard or softly, near the middle or out on a plank: the shut trapdoor is a floor, the hero stays on it.</summary>
+    [Theory]
+    [InlineData(1f, -0.3f)]
+    [InlineData(3f, 0.8f)]
+    [InlineData(10f, 0.3f)]
+    [InlineData(20f, 0.05f)]
+    [InlineData(20f, -0.8f)]
+    public void AShutTrapdoorHoldsTheHeroLandingOnIt(float dropHeight, float offMiddle)
+    {
+        using var scene = HeroScene.Load(5,
+            HeroScene.Record("left", "Wall", 0.5f, 4f),
+            HeroScene.Record("t", "Trapdoor", 2.5f, 4f),
+            HeroScene.Record("right", "Wall", 4.5f, 4f));
+        scene.Drag(new Vector2(0f, -100f));
+        scene.Body.Position = new Vector2(2.5f + offMiddle, 4.7f + dropHeight);
+        scene.Body.Velocity = Vector2.Zero;
+        var lowest = float.PositiveInfinity;
+        var until = Time.GameTime + 4f;
+        scene.Host.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, scene.Body.Position.Y);
+            return Time.GameTime >= until;
+        }, 100f);
+
+        Assert.True(lowest > 4.3f, $"the hero sank to {lowest:0.00} through the shut flaps");
+        var trapdoor = Find<Trapdoor>(scene.Engine.currentLevel!, "t");
+        Assert.InRange(trapdoor.body1!.Rotation.AngleZ(), -2f, 2f);
+        Assert.InRange(trapdoor.body2!.Rotation.AngleZ(), -2f, 2f);
+    }
+
     /// <summary>Both flaps hang down: the left one turned clockwise, the right one counter-clockwise.</summary>
     internal static void AssertOpen(Trapdoor trapdoor)
     {
