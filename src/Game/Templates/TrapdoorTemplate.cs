@@ -4,13 +4,15 @@ using Zorvand.Engine;
 namespace Zorvand.Gameplay;
 
 /// <summary>
-/// "GridBased/Trapdoor": two planks, 3 units across together, each hinged at its outer end and held level by
-/// its hinge's limits until a linked button frees them.
+/// "GridBased/Trapdoor": two planks, 3 units across together, each hinged at its outer lower corner and held
+/// level by its hinge's limits until a linked button frees them.
 /// </summary>
 /// <remarks>
-/// A plank's inner top corner swings out past its length as the plank turns down, so planks that met at the
-/// middle pushed into each other and jammed shut. Each plank's collider stops short of the middle by more than
-/// that swing (and the contact skin): the gap is far too narrow for the hero to slip through.
+/// A plank turning down about its lower corner sweeps nothing past its outer end, so the trapdoor opens set flush
+/// between walls; hinged halfway up its end, its lower corner swung into such a wall and jammed it shut.
+/// Its inner top corner does swing out past its length as it turns, so planks that met at the middle pushed
+/// into each other and jammed shut too. Each plank's collider stops short of the middle by more than that swing
+/// (and the contact skin): the gap is far too narrow for the hero to slip through.
 /// Each plank hangs from a static pin of the trapdoor's own, not from a point in the world, so that the hinges
 /// go wherever the level mirrors or turns the trapdoor.
 /// </remarks>
@@ -45,16 +47,19 @@ public static class TrapdoorTemplate
         });
     }
 
-    /// <summary>A plank whose hinge sits at x = <paramref name="side"/> × its length, reaching in towards the middle.</summary>
+    /// <summary>
+    /// A plank whose hinge sits at its lower corner at x = <paramref name="side"/> × its length, reaching in
+    /// towards the middle.
+    /// </summary>
     private static Transform Flap(GameObject go, string name, float side)
     {
-        var hingeAt = new Vector3(side * FlapSize.X, 0f, 0f);
+        var hingeAt = new Vector3(side * FlapSize.X, -FlapSize.Y / 2f, 0f);
         var pin = new GameObject(name + "Pin", go.Transform);
         pin.Transform.LocalPosition = hingeAt;
         var pinBody = pin.AddComponent<Rigidbody2D>(r => r.BodyType = RigidbodyType2D.Static);
         var flap = new GameObject(name, go.Transform) { Layer = GameLayers.GROUND };
         flap.Transform.LocalPosition = hingeAt;
-        var inwards = new Vector2(-side * FlapSize.X / 2f, 0f);
+        var inwards = new Vector2(-side * FlapSize.X / 2f, FlapSize.Y / 2f);
         var solid = FlapSize.X - MIDDLE_CLEARANCE;
         flap.AddComponent<Rigidbody2D>(r =>
         {
@@ -64,7 +69,7 @@ public static class TrapdoorTemplate
         flap.AddComponent<BoxCollider2D>(c =>
         {
             c.Size = new Vector2(solid, FlapSize.Y);
-            c.Offset = new Vector2(-side * solid / 2f, 0f);
+            c.Offset = new Vector2(-side * solid / 2f, FlapSize.Y / 2f);
         });
         flap.AddComponent<HingeJoint2D>(h =>
         {

@@ -120,15 +120,20 @@ public class ButtonTests
         Assert.True(crate.isExploded);
     }
 
+    /// <summary>Set flush between two walls, as a floor with a hole in it has it, the trapdoor still opens.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheTrapdoorHoldsUntilItsButtonFreesTheFlapsWhichSwingDownEmptyOrLoaded(bool loaded)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void TheTrapdoorHoldsUntilItsButtonFreesTheFlapsWhichSwingDownEmptyOrLoaded(bool loaded, bool betweenWalls)
     {
         using var world = new ObjectWorld();
-        var level = world.Build(
+        var walls = betweenWalls ? new[] { Record("w1", "Wall", 0f, 3f), Record("w2", "Wall", 4f, 3f) } : [];
+        var level = world.Build([
             Record("b", "Nappula", -4f, 0f, Linked("t")),
-            Record("t", "Trapdoor", 2f, 3f));
+            Record("t", "Trapdoor", 2f, 3f),
+            .. walls]);
         var trapdoor = Find<Trapdoor>(level, "t");
         if (loaded)
         {
