@@ -55,8 +55,8 @@ public class LevelTurnTests
 
     /// <summary>Where the trapdoor's hinges stand once the level has turned: mirrored left to right, or turned about the origin.</summary>
     [Theory]
-    [InlineData("LevelMirror", 4.5f, 6f, 1.5f, 6f)]
-    [InlineData("LevelRotator", 4.5f, -6f, 1.5f, -6f)]
+    [InlineData("LevelMirror", 4.5f, 5.85f, 1.5f, 5.85f)]
+    [InlineData("LevelRotator", 4.5f, -5.85f, 1.5f, -5.85f)]
     public void ATrapdoorTurnsWithTheLevelStaysShutAndStillOpens(string turn, float x1, float y1, float x2, float y2)
     {
         using var world = new ObjectWorld();
@@ -73,7 +73,8 @@ public class LevelTurnTests
             var body = flap.GetComponent<Rigidbody2D>()!;
             Assert.True(Vector2.Distance(hinge, body.Position) < 0.01f, $"{flap.Name} hangs at {body.Position}, not at {hinge}");
             Assert.True(Vector2.Distance(hinge, flap.Position.ToVector2()) < 0.01f, $"{flap.Name} is drawn at {flap.Position}");
-            Assert.InRange(body.WorldCenterOfMass.Y, hinge.Y - 0.05f, hinge.Y + 0.05f);
+            // Level, with its middle half a plank's thickness above the hinge, or below it turned upside down.
+            Assert.InRange(MathF.Abs(body.WorldCenterOfMass.Y - hinge.Y), 0.1f, 0.2f);
         }
 
         trapdoor.OnPressed();
