@@ -26,6 +26,12 @@ public static class TrapdoorTemplate
     public const float MIDDLE_CLEARANCE = 0.06f;
 
     /// <summary>
+    /// How far each plank's collider stops short of its outer end: clear of the contact skin of a wall set flush
+    /// beside the trapdoor, whose touch nudged the shut planks by a hair that differed from attempt to attempt.
+    /// </summary>
+    public const float END_CLEARANCE = 0.03f;
+
+    /// <summary>
     /// Three times the hero's weight. The physics works the hinge's limit and the hero's push on a plank out one
     /// against the other, and a plank a tenth of the hero's weight lost: a hero landing from a few units up swung
     /// it open and dropped through the shut trapdoor.
@@ -60,7 +66,7 @@ public static class TrapdoorTemplate
         var flap = new GameObject(name, go.Transform) { Layer = GameLayers.GROUND };
         flap.Transform.LocalPosition = hingeAt;
         var inwards = new Vector2(-side * FlapSize.X / 2f, FlapSize.Y / 2f);
-        var solid = FlapSize.X - MIDDLE_CLEARANCE;
+        var solid = FlapSize.X - MIDDLE_CLEARANCE - END_CLEARANCE;
         flap.AddComponent<Rigidbody2D>(r =>
         {
             r.Mass = FLAP_MASS;
@@ -69,7 +75,7 @@ public static class TrapdoorTemplate
         flap.AddComponent<BoxCollider2D>(c =>
         {
             c.Size = new Vector2(solid, FlapSize.Y);
-            c.Offset = new Vector2(-side * solid / 2f, FlapSize.Y / 2f);
+            c.Offset = new Vector2(-side * (END_CLEARANCE + solid / 2f), FlapSize.Y / 2f);
         });
         flap.AddComponent<HingeJoint2D>(h =>
         {

@@ -149,6 +149,25 @@ public class ButtonTests
         AssertOpen(trapdoor);
     }
 
+    /// <summary>
+    /// Shut between walls set flush against it, no plank touches a wall: such a touch nudged the planks by a hair
+    /// that differed from one attempt to the next, and a replay that won once lost on a retry.
+    /// </summary>
+    [Fact]
+    public void AShutTrapdoorBetweenFlushWallsTouchesNeither()
+    {
+        using var world = new ObjectWorld();
+        var level = world.Build(Record("w1", "Wall", 0f, 3f), Record("t", "Trapdoor", 2f, 3f), Record("w2", "Wall", 4f, 3f));
+        var trapdoor = Find<Trapdoor>(level, "t");
+        world.Host.AdvanceSeconds(1f);
+
+        foreach (var flap in new[] { trapdoor.body1!, trapdoor.body2! })
+        {
+            Assert.False(flap.GetComponent<Collider2D>()!.IsTouching(), $"{flap.Name} touches a wall");
+            Assert.Equal(0f, flap.Rotation.AngleZ(), 3);
+        }
+    }
+
     [Fact]
     public void TheHeroRestingOnATrapdoorFallsThroughWhenItsButtonIsPressed()
     {
