@@ -165,7 +165,7 @@ internal static class CityScreensBuilder
         Tweens.RotateZBy(rays.Transform, 360f, 24f).SetLoops(-1).SetIgnoreTimeScale();
         var win = ScreenKit.Label("TextWin", screen.Transform, "Every city saved!", 120f, new Vector2(1040f, 180f), new Vector2(0f, 640f),
             ScreenKit.Gold).Shadowed(9f);
-        var hero1 = ScreenKit.Picture("Hero1", screen.Transform, StartSceneBuilder.HERO_PICTURE, new Vector2(440f), new Vector2(-230f, -120f));
+        var hero1 = ScreenKit.StandingHero("Hero1", screen.Transform, GameSceneHud.HERO_FACE_WIN, 440f, new Vector2(-230f, -120f));
         var hero2 = ScreenKit.Picture("Hero2", screen.Transform, "Bosses/boss-blob/Happy/Happy1", new Vector2(440f), new Vector2(240f, -100f));
         var bubble = ScreenKit.Picture("SpeechBubble", screen.Transform, "Screens/Bubble", new Vector2(640f, 320f), new Vector2(80f, 300f));
         ScreenKit.Label("Text", bubble.Transform, "You did it! Thanks for playing, hero!", 50f, new Vector2(540f, 190f), new Vector2(0f, 34f));

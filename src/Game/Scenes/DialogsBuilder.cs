@@ -54,7 +54,7 @@ internal static class DialogsBuilder
         holder.GameObject.SetActive(false);
         var skip = holder.GameObject.AddComponent<DialogSkipLevel>();
         var card = ScreenKit.Card("Card", holder.Transform, new Vector2(880f, 280f));
-        ScreenKit.Picture("Hero", card.Transform, "Screens/HeroSad", new Vector2(170f), new Vector2(-330f, 20f));
+        ScreenKit.StandingHero("Hero", card.Transform, GameSceneHud.HERO_FACE_LOSS, 170f, new Vector2(-330f, 20f));
         ScreenKit.Label("Text", card.Transform, "Stuck here? Skip to the next level.", 44f, new Vector2(560f, 110f), new Vector2(60f, 60f));
         var go = ScreenKit.TextButton("Skip", card.Transform, "Skip level", new Vector2(360f, 110f), new Vector2(130f, -60f), ScreenKit.Green,
             skip.OnSkipClicked);

@@ -14,6 +14,10 @@ public static class GameSceneHud
     private const string COIN = "coin";
     private const string GEM = "collectable";
 
+    // The faces the hero puts on to boast and when it splatted, as it wears them in the level.
+    internal const string HERO_FACE_WIN = "Happy";
+    internal const string HERO_FACE_LOSS = "Dizzy";
+
     public static void Build(Scene scene)
     {
         StartSceneBuilder.AddPersistentObjects();
@@ -216,9 +220,11 @@ public static class GameSceneHud
 
     private static GameObject LossScreen(Transform canvas, UIManager manager)
     {
-        var screen = Screen(canvas, "GameOver", "Splat!", Color.Hex("#ff9a9a").WithAlpha(0.6f), 0.55f, "Screens/HeroSad", out var hero);
+        var screen = Screen(canvas, "GameOver", "Splat!", Color.Hex("#ff9a9a").WithAlpha(0.6f), 0.55f, HERO_FACE_LOSS, out var hero);
         // Lower than the win screen's, bobbing included, to leave the out-of-moves reason under the title clear.
         var bubble = Bubble(screen, new Vector2(170f, 270f), out var bubbleText);
+        // The splatted hero stands a little lower, so its head stays clear of the lowered bubble.
+        hero.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
         bubbleText.Content = "Ouch!";
         var sign1 = Fan(screen, "Sign1", new Vector2(-320f, -560f), out var textSign1);
         var again = ScreenKit.TextButton("ButtonAgain", screen, "Try again", new Vector2(600f, 150f), new Vector2(0f, -830f), ScreenKit.Orange,
@@ -267,10 +273,10 @@ public static class GameSceneHud
     }
 
     private static Transform Screen(Transform canvas, string name, string title, Color glow, float shade) =>
-        Screen(canvas, name, title, glow, shade, StartSceneBuilder.HERO_PICTURE, out _);
+        Screen(canvas, name, title, glow, shade, HERO_FACE_WIN, out _);
 
-    /// <summary>A full-screen result: the shade, turning rays, a title and the hero in the middle.</summary>
-    private static Transform Screen(Transform canvas, string name, string title, Color glow, float shade, string heroArt, out Image hero)
+    /// <summary>A full-screen result: the shade, turning rays, a title and the player's hero in the middle with that face.</summary>
+    private static Transform Screen(Transform canvas, string name, string title, Color glow, float shade, string heroFace, out Image hero)
     {
         var screen = ScreenKit.Fill(name, canvas);
         ScreenKit.Shade(screen.Transform, shade);
@@ -278,7 +284,7 @@ public static class GameSceneHud
         rays.Color = glow;
         Tweens.RotateZBy(rays.Transform, 360f, 30f).SetLoops(-1).SetIgnoreTimeScale();
         ScreenKit.Label("Title", screen.Transform, title, 120f, new Vector2(1000f, 170f), new Vector2(0f, 660f), Color.White).Shadowed(8f);
-        hero = ScreenKit.Picture("Hero", screen.Transform, heroArt, new Vector2(440f), new Vector2(0f, 60f));
+        hero = ScreenKit.StandingHero("Hero", screen.Transform, heroFace, 440f, new Vector2(0f, 60f));
         return screen.Transform;
     }
 

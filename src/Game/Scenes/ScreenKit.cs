@@ -9,6 +9,12 @@ internal static class ScreenKit
     public const string ROUND = "Screens/Round";
     public const string PILL = "Screens/Pill";
     public const string DISC = "Screens/Disc";
+    public const string HERO_FACES = "Heroes/Common/Face/";
+
+    private const string HERO_SHADOW = "Screens/HeroShadow";
+    // A standing hero's jelly in its box: this share of the box, raised so that it sits on the shadow at the box's foot.
+    private const float HERO_BODY_SHARE = 0.94f;
+    private const float HERO_BODY_RISE = 0.03f;
 
     public static readonly Color Ink = Color.Hex("#1d2340");
     public static readonly Color Paper = Color.Hex("#fffaf0");
@@ -134,6 +140,19 @@ internal static class ScreenKit
         Box("Shadow", holder.Transform, size, new Vector2(0f, -14f), new Color(0f, 0f, 0f, 0.25f));
         Box("Face", holder.Transform, size, Vector2.Zero, color ?? Paper);
         return holder;
+    }
+
+    /// <summary>
+    /// The player's current hero standing on its shadow with that face (the name of one of the shared faces), in a box of
+    /// <paramref name="size"/>, for screens that cover the way to the hero view: it is looked up as its screen comes on.
+    /// </summary>
+    public static Image StandingHero(string name, Transform parent, string face, float size, Vector2 position = default)
+    {
+        var shadow = Picture(name, parent, HERO_SHADOW, new Vector2(size), position);
+        var body = Picture("Body", shadow.Transform, null, new Vector2(size * HERO_BODY_SHARE), new Vector2(0f, size * HERO_BODY_RISE));
+        body.GameObject.AddComponent<ImageHero>(h => (h.category, h.label, h.followsSelection) = ("Body", "Idle", false));
+        Picture("Face", body.Transform, HERO_FACES + face, new Vector2(size * HERO_BODY_SHARE));
+        return shadow;
     }
 
     /// <summary>The current hero's flight, switched off, its jelly as large as a standing hero of <paramref name="heroSize"/> and in the same place.</summary>

@@ -84,7 +84,7 @@ public static class StartSceneBuilder
         });
         ScreenKit.Shade(dialog.Transform);
         var card = ScreenKit.Card("Card", dialog.Transform, new Vector2(840f, 760f));
-        ScreenKit.Picture("Hero", card.Transform, "Screens/HeroSad", new Vector2(260f), new Vector2(0f, 330f));
+        ScreenKit.StandingHero("Hero", card.Transform, GameSceneHud.HERO_FACE_LOSS, 260f, new Vector2(0f, 330f));
         ScreenKit.Label("Title", card.Transform, "Leaving already?", 76f, new Vector2(760f, 110f), new Vector2(0f, 120f));
         ScreenKit.Label("Body", card.Transform, "The monsters will miss you.", 46f, new Vector2(720f, 80f), new Vector2(0f, 20f),
             ScreenKit.Ink.WithAlpha(0.7f), bold: false);

@@ -2,19 +2,30 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>One fixed picture of the current hero, from its sprite set; it follows a newly selected hero at once.</summary>
+/// <summary>
+/// One fixed picture of the current hero, from its sprite set: set each time it is switched on, so a screen shows the
+/// right hero from its first frame, and, unless told not to, it follows a newly selected hero at once.
+/// </summary>
 public class ImageHero : Behaviour
 {
     public string category = "";
     public string label = "";
 
+    /// <summary>Off for a picture on a screen that covers the way to the hero view: no other hero can be chosen while it shows.</summary>
+    public bool followsSelection = true;
+
     private Action<string>? heroChangedHandler;
+
+    protected override void OnEnable() => Show();
 
     protected override void Start()
     {
+        if (!followsSelection)
+        {
+            return;
+        }
         heroChangedHandler = _ => Show();
         MetaEngine.OnHeroChanged += heroChangedHandler;
-        Show();
     }
 
     protected override void OnDestroy()
