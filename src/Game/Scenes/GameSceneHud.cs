@@ -166,11 +166,12 @@ public static class GameSceneHud
         hint.ghost = GameSceneWorld.BuildAimStick("GhostAim", 0.45f);
     }
 
+    /// <summary>A slow-motion hint: one line just under the HUD, above the first levels' ceiling, so the monster, the stars and the hero stay in sight.</summary>
     private static GameObject Hint(Transform hud, string name, string text)
     {
-        var hint = ScreenKit.Box(name, hud, new Vector2(900f, 170f), new Vector2(0f, 300f), ScreenKit.Ink.WithAlpha(0.78f), ScreenKit.PILL);
+        var hint = ScreenKit.Box(name, hud, new Vector2(980f, 110f), new Vector2(0f, -290f), ScreenKit.Ink.WithAlpha(0.78f), ScreenKit.PILL, ScreenKit.Top);
         hint.RaycastTarget = false;
-        ScreenKit.Label("Text", hint.Transform, text, 46f, new Vector2(840f, 150f), Vector2.Zero, Color.White);
+        ScreenKit.Label("Text", hint.Transform, text, 40f, new Vector2(940f, 100f), Vector2.Zero, Color.White);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvand.Engine;
 using Zorvand.Gameplay;
 
@@ -49,5 +50,67 @@ public class TutorialHintTests
         Assert.Equal(GameState.Win, result.State);
         Assert.Empty(wrong);
         Assert.Equal(["one star left", "the shield is down"], shown);
+    }
+
+    /// <summary>Each tutorial level played by its winning replay: while a slow-motion hint is up, it hides neither the monster, nor a star left, nor the hero.</summary>
+    [Theory]
+    [InlineData(1, "first_fling")]
+    [InlineData(2, "around_the_ledge")]
+    public void ASlowMotionHintLeavesTheMonsterTheStarsLeftAndTheHeroInSight(int level, string replay)
+    {
+        using var fixture = new GameFixture();
+        var runner = new AttemptRunner(fixture.Host);
+        Assert.True(runner.Load(level));
+        var ui = UIManager.instance!;
+        GameObject[] hints = [ui.tutorialBulletTimeL1!, ui.tutorialBulletTimeL2_1!, ui.tutorialBulletTimeL2_2!, ui.tutorialBulletTimeL2_3!, ui.tutorialBulletTimeL2_4!];
+        var framesShown = 0;
+        var hidden = new HashSet<string>();
+        runner.everyFrame = () =>
+        {
+            foreach (var hint in hints.Where(h => h.ActiveInHierarchy))
+            {
+                framesShown++;
+                var area = hint.GetComponent<RectTransform>()!.WorldRect;
+                foreach (var (name, target) in InSight())
+                {
+                    if (OnScreen(target).Overlaps(area))
+                    {
+                        hidden.Add($"\"{hint.Name}\" over {name}");
+                    }
+                }
+            }
+        };
+
+        var result = runner.PlayReplay(Replay.Load(Path.Combine(AppPaths.Assets, "Replays", replay + Replay.EXTENSION)), 60f);
+
+        Assert.Equal(GameState.Win, result.State);
+        Assert.True(framesShown > 0, "no hint came up");
+        Assert.Empty(hidden);
+    }
+
+    private static IEnumerable<(string Name, GameObject Target)> InSight()
+    {
+        yield return ("the monster", GameObject.FindObjectsOfType<Boss>().Single().GameObject);
+        yield return ("the hero", Player.instance!.GameObject);
+        foreach (var star in GameObject.FindObjectsOfType<Collectable>().Where(c => c.GameObject.ActiveInHierarchy))
+        {
+            yield return ("a star", star.GameObject);
+        }
+    }
+
+    /// <summary>What an object's drawn sprites cover of the screen, in reference pixels.</summary>
+    private static Rect OnScreen(GameObject target)
+    {
+        var camera = Camera.Main!;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var sprite in target.GetComponentsInChildren<SpriteRenderer>().Where(r => r.IsActiveAndEnabled && r.Sprite is not null))
+        {
+            var (centre, size) = sprite.Bounds;
+            var half = new Vector3(size * 0.5f, 0f);
+            min = Vector2.Min(min, camera.WorldToScreenPoint(centre - half));
+            max = Vector2.Max(max, camera.WorldToScreenPoint(centre + half));
+        }
+        return min.X <= max.X ? Rect.FromMinMax(min, max) : default;
     }
 }
