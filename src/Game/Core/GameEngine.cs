@@ -80,6 +80,9 @@ public class GameEngine : Singleton<GameEngine>
     public string levelNumber2 =>
         LevelLoader.instance is { } loader ? $"{loader.cityLevelNumber}/{loader.cityLevelCount}" : "";
 
+    /// <summary>What the start banner and the pause menu call the level: its place in its city, or the kind of play when it has none.</summary>
+    public string levelLabel => loadBonusLevel ? "Bonus" : isSharedPlay ? "Shared" : editorPlayMode ? "Test" : levelNumber2;
+
     public int currentLevelNumber => level;
 
     protected override void Start()

@@ -29,7 +29,7 @@ public class DialogPause : UIDialog
         toggleSfx?.SetIsOnWithoutNotify(!PlayerData.GetSfx());
         if (textLevelNumber is not null)
         {
-            textLevelNumber.Content = GameEngine.loadBonusLevel ? "Bonus" : GameEngine.instance?.levelNumber2 ?? "";
+            textLevelNumber.Content = GameEngine.instance?.levelLabel ?? "";
         }
         if (imageCityIcon is not null && LevelLoader.instance?.currentEnv is { } env)
         {

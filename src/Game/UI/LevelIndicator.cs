@@ -31,7 +31,7 @@ public class LevelIndicator : Behaviour
     public void UpdateUI()
     {
         var game = GameEngine.instance;
-        textLevelNumber!.Content = GameEngine.loadBonusLevel ? "Bonus" : game?.levelNumber2 ?? "";
+        textLevelNumber!.Content = game?.levelLabel ?? "";
         textMovesCount!.Content = $"{game?.moves ?? 0} 次  ";
         if (imageCityIcon is not null && LevelLoader.instance?.currentEnv is { } env)
         {
