@@ -33,6 +33,32 @@ public sealed class EditorPaletteLookTests : IDisposable
         Assert.True(pictures[NappulaTemplate.NAME].Count(IsCapRed) > 200, "the button's picture shows no cap");
     }
 
+    /// <summary>Laid out in the drawer's own fonts, every kind's name stays on its button: whole words, clear of its rounded edges, inside its height.</summary>
+    [Fact]
+    public void EveryKindsNameFitsOnItsPaletteButton()
+    {
+        var host = ToolWorld.Create();
+        host.LoadScene(GameScenes.LevelEditor);
+        host.Step(3);
+        using var canvases = new CanvasDrawer();
+        var spilled = new List<string>();
+
+        foreach (var button in GameObject.FindObjectsOfType<LEToolbarButton>())
+        {
+            var tile = button.GetComponent<RectTransform>()!.Rect;
+            var name = button.Transform.Find("Name")!.GameObject.GetComponent<Text>()!;
+            var layout = name.Layout;
+            var lines = layout.Lines;
+            var brokenWord = lines.Skip(1).Any(l => l.Start > 0 && name.PlainText[l.Start - 1] != ' ' && name.PlainText[l.Start] != ' ');
+            if (brokenWord || lines.Any(l => l.Width > tile.Width - 16f) || lines.Count * layout.LineHeight > name.RectTransform.Rect.Height)
+            {
+                spilled.Add($"{button.proxy!.prefabId}: {string.Join(" / ", lines.Select(l => $"{l.Value} ({l.Width:0})"))}");
+            }
+        }
+
+        Assert.Empty(spilled);
+    }
+
     /// <summary>The pixels of the kind's palette picture, paging the palette until its button shows.</summary>
     private static XnaColor[] Picture(HeadlessHost host, string kind)
     {

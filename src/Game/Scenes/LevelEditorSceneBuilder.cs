@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
@@ -269,7 +270,8 @@ public static class LevelEditorSceneBuilder
     {
         var face = ScreenKit.Box(proxy.prefabId, content, new Vector2(PALETTE_BUTTON, PALETTE_BUTTON + 40f), position, ScreenKit.Paper);
         var preview = PalettePicture.Build(face.Transform, proxy, new Vector2(PALETTE_BUTTON - 40f), new Vector2(0f, 18f));
-        ScreenKit.Label("Name", face.Transform, proxy.prefabId, 21f, new Vector2(PALETTE_BUTTON, 34f), new Vector2(0f, -72f), bold: false);
+        // Two lines at most, broken between the words of the kind's name ("Moving Platform"), never inside one.
+        ScreenKit.Label("Name", face.Transform, Words(proxy.prefabId), 21f, new Vector2(PALETTE_BUTTON - 16f, 56f), new Vector2(0f, -62f), bold: false);
         var button = face.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
         var tool = face.GameObject.AddComponent<LEToolbarButton>(t =>
         {
@@ -278,4 +280,7 @@ public static class LevelEditorSceneBuilder
         });
         button.OnClick.AddListener(tool.OnClick);
     }
+
+    /// <summary>A kind's name with its words apart: "MovingPlatform" becomes "Moving Platform".</summary>
+    private static string Words(string name) => Regex.Replace(name, "(?<=[a-z])(?=[A-Z])", " ");
 }
