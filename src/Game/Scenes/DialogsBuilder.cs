@@ -40,9 +40,10 @@ internal static class DialogsBuilder
         }
         shared.textEmpty = ScreenKit.Label("Empty", card.Transform, "No shared levels yet: the level editor's Upload puts them here.", 40f,
             new Vector2(760f, 200f), new Vector2(0f, 100f), ScreenKit.Ink.WithAlpha(0.7f), bold: false);
-        ScreenKit.TextButton("SharedPrevious", card.Transform, "Prev", new Vector2(200f, 110f), new Vector2(-290f, -480f), ScreenKit.Orange, shared.OnPreviousPage);
+        shared.pages.previous = ScreenKit.TextButton("SharedPrevious", card.Transform, "Prev", new Vector2(200f, 110f), new Vector2(-290f, -480f), ScreenKit.Orange,
+            shared.OnPreviousPage);
         shared.pages.textPage = ScreenKit.Label("Page", card.Transform, "", 40f, new Vector2(180f, 60f), new Vector2(-100f, -480f), bold: false);
-        ScreenKit.TextButton("SharedNext", card.Transform, "Next", new Vector2(200f, 110f), new Vector2(90f, -480f), ScreenKit.Orange, shared.OnNextPage);
+        shared.pages.next = ScreenKit.TextButton("SharedNext", card.Transform, "Next", new Vector2(200f, 110f), new Vector2(90f, -480f), ScreenKit.Orange, shared.OnNextPage);
         ScreenKit.TextButton("Close", card.Transform, "Back", new Vector2(200f, 110f), new Vector2(310f, -480f), ScreenKit.Green, shared.OnClose);
         return shared;
     }

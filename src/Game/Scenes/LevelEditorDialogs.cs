@@ -51,9 +51,10 @@ public static class LevelEditorDialogs
         var (dialog, card) = ScreenKit.Dialog<LEOpenDialog>("OpenDialog", canvas, new Vector2(960f, 1300f));
         ScreenKit.Label("Title", card.Transform, "Open a level", 56f, new Vector2(800f, 80f), new Vector2(0f, 570f));
         (dialog.pages.rows, dialog.pages.labels) = ListRows(card.Transform, "OpenRow", LEOpenDialog.PAGE_SIZE, 430f, ScreenKit.Blue, dialog.OnRow);
-        ScreenKit.TextButton("OpenPrevious", card.Transform, "Prev", new Vector2(200f, 96f), new Vector2(-330f, -560f), ScreenKit.Orange, dialog.OnPreviousPage);
+        dialog.pages.previous = ScreenKit.TextButton("OpenPrevious", card.Transform, "Prev", new Vector2(200f, 96f), new Vector2(-330f, -560f), ScreenKit.Orange,
+            dialog.OnPreviousPage);
         dialog.pages.textPage = ScreenKit.Label("Page", card.Transform, "", 36f, new Vector2(200f, 60f), new Vector2(-110f, -560f), bold: false);
-        ScreenKit.TextButton("OpenNext", card.Transform, "Next", new Vector2(200f, 96f), new Vector2(110f, -560f), ScreenKit.Orange, dialog.OnNextPage);
+        dialog.pages.next = ScreenKit.TextButton("OpenNext", card.Transform, "Next", new Vector2(200f, 96f), new Vector2(110f, -560f), ScreenKit.Orange, dialog.OnNextPage);
         ScreenKit.TextButton("OpenCancel", card.Transform, "Cancel", new Vector2(200f, 96f), new Vector2(340f, -560f), ScreenKit.Red, dialog.OnClose);
         return dialog;
     }

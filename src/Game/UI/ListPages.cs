@@ -4,13 +4,15 @@ namespace Zorvand.Gameplay;
 
 /// <summary>
 /// A dialog's list shown a page at a time on a fixed set of row buttons: which item each row shows, whether it can be
-/// picked, and the "page / pages" line.
+/// picked, the "page / pages" line, and the page buttons, live only where there is a page to go to.
 /// </summary>
 public sealed class ListPages<T>(Func<T, (string Label, bool Enabled)> describe)
 {
     public Button[] rows = [];
     public Text[] labels = [];
     public Text? textPage;
+    public Button? previous;
+    public Button? next;
 
     private List<T> items = new();
     private int page;
@@ -65,5 +67,7 @@ public sealed class ListPages<T>(Func<T, (string Label, bool Enabled)> describe)
             }
         }
         textPage?.Content = $"{page + 1} / {pageCount}";
+        previous?.Interactable = page > 0;
+        next?.Interactable = page < pageCount - 1;
     }
 }

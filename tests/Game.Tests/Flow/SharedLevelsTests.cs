@@ -45,4 +45,35 @@ public class SharedLevelsTests
         Assert.True(UIManager.instance.dialogRating!.GameObject.ActiveSelf);
         Assert.Equal(4, PlayerData.GetProgress(""));
     }
+
+    [Fact]
+    public void ThePageButtonsTakePressesOnlyWhereThereIsAPageToGoTo()
+    {
+        using var fixture = new GameFixture();
+        FlowScenes.ReturningPlayer(4);
+        Directory.CreateDirectory(FileUploader.Folder);
+        var level = Path.Combine(AppPaths.StreamingAssets, "Levels", "Main", "switchback.json");
+        fixture.StartAttempt();
+        Assert.True(fixture.Host.RunUntil(() => SceneController.instance is { isLoading: false }, 10f));
+        var list = UIManager.instance!.dialogSharedLevels!;
+        ScreenTaps.Tap(fixture.Host, "PauseButton");
+
+        ScreenTaps.Tap(fixture.Host, "SharedLevels");
+        var previous = ScreenTaps.Find("SharedPrevious", list);
+        var next = ScreenTaps.Find("SharedNext", list);
+        Assert.Equal((false, false), (previous.Interactable, next.Interactable));
+        ScreenTaps.Tap(fixture.Host, "Close", list);
+
+        for (var i = 0; i <= DialogSharedLevels.PAGE_SIZE; i++)
+        {
+            File.Copy(level, Path.Combine(FileUploader.Folder, $"level {i}.json"));
+        }
+        ScreenTaps.Tap(fixture.Host, "SharedLevels");
+        Assert.Equal((false, true), (previous.Interactable, next.Interactable));
+        ScreenTaps.Tap(fixture.Host, next);
+        Assert.Equal("2 / 2", list.pages.textPage!.Content);
+        Assert.Equal((true, false), (previous.Interactable, next.Interactable));
+        ScreenTaps.Tap(fixture.Host, previous);
+        Assert.Equal("1 / 2", list.pages.textPage.Content);
+    }
 }
