@@ -74,8 +74,9 @@ public static class GameSceneHud
             i.RaycastTarget = false;
         });
         var image = ScreenKit.Picture("Icon", panel.Transform, icon, new Vector2(80f), new Vector2(-52f, 2f));
-        var text = ScreenKit.Label("Text", panel.Transform, "0", 58f, new Vector2(110f, 90f), new Vector2(38f, 0f), Color.White).Shadowed(3f);
-        var tick = withIndicator ? ScreenKit.Picture("Tick", panel.Transform, "Screens/Tick", new Vector2(64f), new Vector2(38f, 0f)) : null;
+        // The number's box starts where the icon ends: a long number shrinks to fit it rather than run into the icon.
+        var text = ScreenKit.Label("Text", panel.Transform, "0", 58f, new Vector2(100f, 90f), new Vector2(44f, 0f), Color.White).Shadowed(3f);
+        var tick = withIndicator ? ScreenKit.Picture("Tick", panel.Transform, "Screens/Tick", new Vector2(64f), new Vector2(44f, 0f)) : null;
         if (tick is not null)
         {
             tick.Enabled = false;

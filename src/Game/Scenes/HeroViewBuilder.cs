@@ -108,7 +108,7 @@ internal static class HeroViewBuilder
         var panel = ScreenKit.Node("PanelCoins", view, new Vector2(230f, 104f), new Vector2(-190f, -160f), ScreenKit.TopRight);
         panel.GameObject.AddComponent<Image>(i => (i.SpriteName, i.Type, i.RaycastTarget) = ("Screens/HudNormal", ImageType.Sliced, false));
         var icon = ScreenKit.Picture("Icon", panel.Transform, COIN, new Vector2(80f), new Vector2(-64f, 2f));
-        var text = ScreenKit.Label("Text", panel.Transform, "0", 58f, new Vector2(140f, 90f), new Vector2(36f, 0f), Color.White).Shadowed(3f);
+        var text = ScreenKit.Label("Text", panel.Transform, "0", 58f, new Vector2(124f, 90f), new Vector2(42f, 0f), Color.White).Shadowed(3f);
         return panel.GameObject.AddComponent<ScorePanel>(p => (p.text, p.imageIcon, p.hudBackgroundNormal) = (text, icon, "Screens/HudNormal"));
     }
 

@@ -25,11 +25,13 @@ public class ScorePanel : Behaviour
     public Vector2 posVisible;
     public bool visible = true;
 
+    private float? fullFontSize;
+
     public void UpdateScore(int value, bool animate) => UpdateScore(NumberText.Of(value), animate);
 
     public void UpdateScore(string value, bool animate)
     {
-        text!.Content = value;
+        Show(value);
         if (animate)
         {
             BumpAnimation();
@@ -42,8 +44,24 @@ public class ScorePanel : Behaviour
         BumpAnimation();
         var shown = text!;
         var from = int.Parse(shown.Content, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        Tweens.Value(shown.GameObject, from, val, 0.4f, v => shown.Content = Whole(v))
-            .OnComplete(() => shown.Content = NumberText.Of(val));
+        Tweens.Value(shown.GameObject, from, val, 0.4f, v => Show(Whole(v)))
+            .OnComplete(() => Show(NumberText.Of(val)));
+    }
+
+    /// <summary>Puts the number up at the size it was built with, smaller when that would not fit the box on one line.</summary>
+    private void Show(string value)
+    {
+        var shown = text!;
+        fullFontSize ??= shown.FontSize;
+        shown.Content = value;
+        shown.FontSize = fullFontSize.Value;
+        var width = shown.PreferredWidth;
+        // A little short of the box, so that the glyphs' rounding never breaks the number onto a second line.
+        var room = shown.RectTransform.Rect.Width * 0.95f;
+        if (width > room)
+        {
+            shown.FontSize = fullFontSize.Value * room / width;
+        }
     }
 
     public void BumpAnimation()

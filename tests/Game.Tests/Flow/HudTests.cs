@@ -47,6 +47,26 @@ public class HudTests
         return path.Skip(1).Aggregate(root, (at, name) => at.Find(name)!).GameObject.GetComponent<RectTransform>()!;
     }
 
+    /// <summary>A long balance stays on one line in the coin counter's box, clear of the coin; a short one keeps the full size.</summary>
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(1250, false)]
+    [InlineData(123456, false)]
+    public void TheCoinCounterKeepsAnyBalanceInsideItsBox(int coins, bool atFullSize)
+    {
+        using var fixture = new GameFixture();
+        var (_, hud) = Attempt(fixture, 4);
+        var text = hud.panelCoins!.text!;
+        var fullSize = text.FontSize;
+
+        hud.panelCoins.UpdateScore(coins, false);
+
+        var line = Assert.Single(text.Layout.Lines);
+        Assert.Equal(NumberText.Of(coins), line.Value);
+        Assert.InRange(line.Width, 0f, text.RectTransform.Rect.Width);
+        Assert.Equal(atFullSize, text.FontSize == fullSize);
+    }
+
     [Fact]
     public void AWinPaysTheRewardAtItsTimeAndTheCounterScrollsWhenTheBadgeLands()
     {
