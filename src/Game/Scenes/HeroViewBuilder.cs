@@ -255,10 +255,11 @@ internal static class HeroViewBuilder
         ScreenKit.TextButton("ButtonSelect", view, "Select", new Vector2(440f, 140f), new Vector2(0f, -440f), ScreenKit.Green, heroes.OnSelect);
         var unlock = ScreenKit.TextButton("ButtonUnlock", view, "", new Vector2(480f, 140f), new Vector2(0f, -440f), ScreenKit.Orange, heroes.OnUnlock);
         Greys(unlock);
-        textPrice = PriceLabel(unlock.Transform, "Unlock");
+        // Gold would melt into the orange: this price is white.
+        textPrice = PriceLabel(unlock.Transform, "Unlock", Color.White);
         var random = ScreenKit.TextButton("ButtonRandom", view, "", new Vector2(480f, 140f), new Vector2(0f, -620f), ScreenKit.Blue, heroes.OnRandom);
         Greys(random);
-        textPriceRandom = PriceLabel(random.Transform, "Random");
+        textPriceRandom = PriceLabel(random.Transform, "Random", ScreenKit.Gold);
         Finger(view, "FingerRandom", new Vector2(250f, -700f));
     }
 
@@ -266,10 +267,10 @@ internal static class HeroViewBuilder
     private static void Greys(Button button) => button.DisabledColor = new Color(0.5f, 0.52f, 0.6f);
 
     /// <summary>"Unlock 200 (coin)" on a buy button.</summary>
-    private static Text PriceLabel(Transform button, string caption)
+    private static Text PriceLabel(Transform button, string caption, Color priceColor)
     {
         ScreenKit.Label("Caption", button, caption, 50f, new Vector2(220f, 100f), new Vector2(-95f, 0f), Color.White).Shadowed(3f);
-        var price = ScreenKit.Label("Price", button, "0", 54f, new Vector2(140f, 100f), new Vector2(85f, 0f), ScreenKit.Gold).Shadowed(3f);
+        var price = ScreenKit.Label("Price", button, "0", 54f, new Vector2(140f, 100f), new Vector2(85f, 0f), priceColor).Shadowed(3f);
         ScreenKit.Picture("Coin", button, COIN, new Vector2(60f), new Vector2(185f, 0f));
         return price;
     }

@@ -62,6 +62,42 @@ public class HeroViewTests
         Assert.Equal($"{owned.Length}/{HEROES}", view.textRescued!.Content);
     }
 
+    /// <summary>Each buy button's price reads against the button's face: it stands apart in lightness, or in hue where both have a colour.</summary>
+    [Theory]
+    [InlineData("ButtonUnlock")]
+    [InlineData("ButtonRandom")]
+    [InlineData("ButtonVideoAd")]
+    public void APriceStandsOutFromItsButton(string name)
+    {
+        using var fixture = new GameFixture();
+        var view = Open(fixture, Attempt(fixture, 1000, 1));
+        Centre(fixture, view, 1);
+        var button = ScreenTaps.Find(name, view);
+        var price = button.GetComponentsInChildren<Text>().Single(t => t.Name is "Price" or "Reward");
+        var face = button.Transform.Find("Face")!.GameObject.GetComponent<Image>()!;
+
+        var (priceHue, priceSaturation, priceLightness) = Hsl(price.Color);
+        var (faceHue, faceSaturation, faceLightness) = Hsl(face.Color);
+        var hueApart = MathF.Min(MathF.Abs(priceHue - faceHue), 360f - MathF.Abs(priceHue - faceHue));
+
+        Assert.True(MathF.Abs(priceLightness - faceLightness) >= 0.3f || (priceSaturation > 0.3f && faceSaturation > 0.3f && hueApart >= 30f),
+            $"the price's {price.Color} melts into the button's {face.Color}");
+    }
+
+    private static (float Hue, float Saturation, float Lightness) Hsl(Color c)
+    {
+        var max = MathF.Max(c.R, MathF.Max(c.G, c.B));
+        var min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        var lightness = (max + min) / 2f;
+        var chroma = max - min;
+        if (chroma == 0f)
+        {
+            return (0f, 0f, lightness);
+        }
+        var hue = max == c.R ? (c.G - c.B) / chroma % 6f : max == c.G ? (c.B - c.R) / chroma + 2f : (c.R - c.G) / chroma + 4f;
+        return ((hue * 60f + 360f) % 360f, chroma / (1f - MathF.Abs(2f * lightness - 1f)), lightness);
+    }
+
     [Fact]
     public void WithoutEnoughCoinsNeitherTheUnlockNorTheDrawTakesAnything()
     {
