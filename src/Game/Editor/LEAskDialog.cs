@@ -8,6 +8,9 @@ namespace Zorvand.Gameplay;
 /// </summary>
 public class LEAskDialog : UIDialog
 {
+    /// <summary>From one answer's middle to the next one's.</summary>
+    public const float ANSWER_SPACING = 285f;
+
     public Text? textTitle;
     public Text? textMessage;
     /// <summary>The answer buttons, left to right; the unused ones are hidden.</summary>
@@ -28,6 +31,9 @@ public class LEAskDialog : UIDialog
             if (used)
             {
                 labels[i].Content = answers[i].Label;
+                // The answers given stand as one row centred on the card, two as well as three.
+                var place = buttons[i].RectTransform.AnchoredPosition;
+                buttons[i].RectTransform.AnchoredPosition = place with { X = (i - (answers.Length - 1) * 0.5f) * ANSWER_SPACING };
             }
         }
         Open();

@@ -38,7 +38,7 @@ public static class LevelEditorDialogs
         for (var i = 0; i < 3; i++)
         {
             var index = i;
-            buttons.Add(ScreenKit.TextButton($"Answer{i + 1}", card.Transform, "", new Vector2(260f, 100f), new Vector2((i - 1) * 285f, -170f), colors[i],
+            buttons.Add(ScreenKit.TextButton($"Answer{i + 1}", card.Transform, "", new Vector2(260f, 100f), new Vector2((i - 1) * LEAskDialog.ANSWER_SPACING, -170f), colors[i],
                 () => dialog.Choose(index)));
         }
         dialog.buttons = buttons.ToArray();

@@ -30,6 +30,7 @@ public class EditorWorkSafetyTests
 
         Assert.True(Ask(stage).GameObject.ActiveSelf);
         Assert.Equal(["Save", "Discard", "Cancel"], Ask(stage).labels.Select(l => l.Content));
+        AssertCentredOnTheCard(Ask(stage));
         stage.Tap("Answer3");
         Assert.False(Ask(stage).GameObject.ActiveSelf);
         Assert.Equal(GameScenes.LevelEditor, SceneManager.ActiveSceneName);
@@ -102,6 +103,7 @@ public class EditorWorkSafetyTests
 
         Assert.True(ask.GameObject.ActiveSelf);
         Assert.Equal(["Recover", "Discard"], ask.labels.Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Content));
+        AssertCentredOnTheCard(ask);
         again.Tap("Answer1");
 
         Assert.Equal(autosaved, again.Manager.CurrentText() + "\n");
@@ -109,6 +111,15 @@ public class EditorWorkSafetyTests
         Assert.Equal(new Vector3(-3f, 9f, 0f), again.Proxy("k").Transform.Position);
         again.Tap("Undo");
         Assert.Equal(new Vector3(0f, 8f, 0f), again.Proxy("k").Transform.Position);
+    }
+
+    /// <summary>However many answers a question has, they stand as one row centred on its card.</summary>
+    private static void AssertCentredOnTheCard(LEAskDialog ask)
+    {
+        var card = ask.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+        var row = ask.buttons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.RectTransform.WorldRect)
+            .Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+        Assert.Equal(card.Center.X, row.Center.X, 0.5f);
     }
 
     [Fact]
