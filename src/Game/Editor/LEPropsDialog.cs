@@ -10,6 +10,8 @@ public class LEPropsDialog : UIDialog
 
     public GameObject? buttonLink;
     public Text? linkTarget;
+    /// <summary>The link's line (its name, target and button): only a kind that links to something shows it.</summary>
+    public GameObject? linkRow;
     /// <summary>The hidden row every prop's row is copied from.</summary>
     public LEPropEdit? editPrefab;
     public LEProxyObject? obj;
@@ -37,6 +39,7 @@ public class LEPropsDialog : UIDialog
         {
             return;
         }
+        linkRow?.SetActive(obj.isLinkSource);
         buttonLink?.SetActive(obj.isLinkSource);
         linkTarget?.Content = string.IsNullOrEmpty(obj.linkTarget) ? NO_LINK : obj.linkTarget;
     }

@@ -141,9 +141,11 @@ public static class LevelEditorDialogs
             e.textDefault = ScreenKit.Label("Default", row.Transform, "", 34f, new Vector2(200f, 60f), new Vector2(310f, 0f), bold: false);
         });
         var dialog = root.GameObject.AddComponent<LEPropsDialog>(d => d.editPrefab = edit);
-        ScreenKit.Label("LinkLabel", card, "Link", 38f, new Vector2(200f, 60f), new Vector2(ROW_LABEL_X, -230f));
-        dialog.linkTarget = ScreenKit.Label("LinkTarget", card, LEPropsDialog.NO_LINK, 36f, new Vector2(300f, 60f), new Vector2(-20f, -230f), bold: false);
-        dialog.buttonLink = ScreenKit.TextButton("Link", card, "Pick", new Vector2(220f, 96f), new Vector2(290f, -230f), ScreenKit.Blue, dialog.OnLink).GameObject;
+        var link = ScreenKit.Node("LinkRow", card, new Vector2(860f, 100f), new Vector2(0f, -230f));
+        dialog.linkRow = link.GameObject;
+        ScreenKit.Label("LinkLabel", link.Transform, "Link", 38f, new Vector2(200f, 60f), new Vector2(ROW_LABEL_X, 0f));
+        dialog.linkTarget = ScreenKit.Label("LinkTarget", link.Transform, LEPropsDialog.NO_LINK, 36f, new Vector2(300f, 60f), new Vector2(-20f, 0f), bold: false);
+        dialog.buttonLink = ScreenKit.TextButton("Link", link.Transform, "Pick", new Vector2(220f, 96f), new Vector2(290f, 0f), ScreenKit.Blue, dialog.OnLink).GameObject;
         ScreenKit.TextButton("Defaults", card, "Defaults", new Vector2(320f, 100f), new Vector2(-200f, -390f), ScreenKit.Orange, dialog.OnResetToDefaults);
         ScreenKit.TextButton("Close", card, "Done", new Vector2(320f, 100f), new Vector2(200f, -390f), ScreenKit.Green, dialog.OnClose);
         return dialog;

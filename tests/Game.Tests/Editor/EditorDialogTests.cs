@@ -115,6 +115,8 @@ public class EditorDialogTests
         Assert.Equal("50", dialog.Rows[0].inputValue!.Text);
         Assert.False(dialog.buttonLink!.ActiveSelf);
         Assert.Equal(LEPropsDialog.NO_LINK, dialog.linkTarget!.Content);
+        // A kind that links to nothing shows no link line at all, rather than a "NAN" it cannot change.
+        Assert.False(dialog.linkTarget.GameObject.ActiveInHierarchy);
 
         dialog.Rows[0].inputValue!.Text = "500";
         dialog.OnResetToDefaults();
@@ -147,6 +149,7 @@ public class EditorDialogTests
         stage.Workspace.OnEdit();
         var dialog = Props(stage);
         Assert.True(dialog.buttonLink!.ActiveSelf);
+        Assert.True(dialog.linkTarget!.GameObject.ActiveInHierarchy);
         Assert.Empty(dialog.Rows);
 
         dialog.OnLink();
