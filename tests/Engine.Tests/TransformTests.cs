@@ -105,4 +105,104 @@ public class TransformTests
         Assert.True(leaf.Version > before);
         Near(new Vector3(1, 0, 0), leaf.Position);
     }
+
+    public static TheoryData<string> EditsAboveAReadLeaf() => new() { "grandparent moved", "parent turned", "parent scaled", "moved to another tree", "left its parent" };
+
+    /// <summary>
+    /// A change marks only the changed transform; everything below works its world values out again when next read.
+    /// The leaf is read first, so each case needs its cached values found stale through the parents.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EditsAboveAReadLeaf))]
+    public void ALeafReadBeforeAnEditAboveItSeesTheEdit(string edit)
+    {
+        var top = new GameObject("top").Transform;
+        var middle = new GameObject("middle", top).Transform;
+        var leaf = new GameObject("leaf", middle).Transform;
+        var other = new GameObject("other").Transform;
+        top.Position = new Vector3(1, 0, 0);
+        middle.LocalPosition = new Vector3(0, 2, 0);
+        leaf.LocalPosition = new Vector3(3, 0, 0);
+        other.Position = new Vector3(0, 0, 5);
+        _ = leaf.Position;
+        var version = leaf.Version;
+
+        switch (edit)
+        {
+            case "grandparent moved":
+                top.Position = new Vector3(-1, 0, 0);
+                break;
+            case "parent turned":
+                middle.LocalRotation = Mathf.RotationZ(90f);
+                break;
+            case "parent scaled":
+                middle.LocalScale = new Vector3(2, 2, 1);
+                break;
+            case "moved to another tree":
+                middle.SetParent(other, worldPositionStays: false);
+                break;
+            default:
+                middle.SetParent(null, worldPositionStays: false);
+                break;
+        }
+
+        var expected = Vector3.Transform(leaf.LocalPosition, middle.LocalToWorldComposed());
+        Near(expected, leaf.Position);
+        Assert.True(leaf.Version > version, $"the version stayed at {leaf.Version}");
+    }
+
+    [Fact]
+    public void TheVersionKeepsGrowingWhenAnObjectMovesUnderAParentThatChangedLess()
+    {
+        var busy = new GameObject("busy").Transform;
+        for (var i = 0; i < 10; i++)
+        {
+            busy.Position = new Vector3(i, 0, 0);
+        }
+        var child = new GameObject("child", busy).Transform;
+        var quiet = new GameObject("quiet").Transform;
+        var before = child.Version;
+
+        child.SetParent(quiet);
+        var underQuiet = child.Version;
+        quiet.SetParent(busy);
+
+        Assert.True(underQuiet > before);
+        Assert.True(child.Version > underQuiet);
+    }
+
+    [Fact]
+    public void MoveListenersHearTheirParentsMovesOnlyWhileTheyHangBelowThem()
+    {
+        var parent = new GameObject("parent").Transform;
+        var stranger = new GameObject("stranger").Transform;
+        var child = new GameObject("child", new GameObject("between", parent).Transform).Transform;
+        var heard = 0;
+        Action listener = () => heard++;
+        child.AddMovedListener(listener);
+
+        parent.Position = Vector3.UnitX;
+        Assert.Equal(1, heard);
+
+        child.SetParent(stranger);
+        heard = 0;
+        parent.Position = Vector3.UnitY;
+        stranger.Position = Vector3.UnitY;
+        Assert.Equal(1, heard);
+
+        child.RemoveMovedListener(listener);
+        stranger.Position = Vector3.UnitZ;
+        Assert.Equal(1, heard);
+    }
+}
+
+internal static class ComposedTransforms
+{
+    /// <summary>The world matrix multiplied out afresh from the local values, without any cached value.</summary>
+    public static Matrix4x4 LocalToWorldComposed(this Transform transform)
+    {
+        var local = Matrix4x4.CreateScale(transform.LocalScale) * Matrix4x4.CreateFromQuaternion(transform.LocalRotation) *
+                    Matrix4x4.CreateTranslation(transform.LocalPosition);
+        return transform.Parent is { } parent ? local * parent.LocalToWorldComposed() : local;
+    }
 }

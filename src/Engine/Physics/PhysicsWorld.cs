@@ -460,7 +460,7 @@ internal sealed class PhysicsWorld
         _colliders.Add(collider);
         Attach(collider);
         state.Mark ??= () => collider.State.World?.MarkCollider(collider);
-        collider.Transform.Moved += state.Mark;
+        collider.Transform.AddMovedListener(state.Mark);
         collider.GameObject.LayerChanged += state.Mark;
     }
 
@@ -475,7 +475,7 @@ internal sealed class PhysicsWorld
 
     public void RemoveCollider(Collider2D collider)
     {
-        collider.Transform.Moved -= collider.State.Mark;
+        collider.Transform.RemoveMovedListener(collider.State.Mark!);
         collider.GameObject.LayerChanged -= collider.State.Mark;
         Detach(collider);
         RemoveAt(_colliders, collider.State.ListIndex, static (c, i) => c.State.ListIndex = i);

@@ -2,9 +2,16 @@ using System.Numerics;
 
 namespace Zorvand.Engine;
 
-/// <summary>Position, rotation and scale of a game object, local to its parent; world values are derived and cached.</summary>
+/// <summary>
+/// Position, rotation and scale of a game object, local to its parent; world values are derived and cached.
+/// A change marks only the changed transform: what hangs below it works its world values out again when next
+/// read, seeing that its parent's changed since, so moving an object costs the same however much it carries.
+/// </summary>
 public class Transform : Component
 {
+    // Handed out to each freshly worked-out set of world values, shared by all trees, so a stamp is never seen twice.
+    private static int _lastStamp;
+
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -12,7 +19,22 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    // The local values changed since the world values were worked out.
     private bool _dirty = true;
+    // The world values as last worked out, and the parent's stamp they were worked out from.
+    private int _stamp;
+    private int _parentStamp;
+    // Changes to this transform's own values and parent; its version adds those of its parents.
+    private long _changes;
+    // Counted on the root: every change anywhere in its tree. World values checked at the current count are good.
+    private long _treeChanges;
+    private long _checkedAt = -1;
+    private Transform _root;
+    // Listeners in this transform and all below it, so a move walks down only where someone is told.
+    private int _watched;
+    private Action? _moved;
+
+    public Transform() => _root = this;
 
     public Transform? Parent { get; private set; }
 
@@ -21,12 +43,9 @@ public class Transform : Component
     public int ChildCount => _children.Count;
 
     /// <summary>Grows whenever this transform or one of its parents moves: lets followers (bodies, cameras) notice edits.</summary>
-    public int Version { get; private set; }
+    public int Version => (int)ChangesFromTop();
 
-    /// <summary>Told whenever <see cref="Version"/> grows: the colliders on this object, so the physics looks only at moved ones.</summary>
-    internal Action? Moved { get; set; }
-
-    public Transform Root => Parent?.Root ?? this;
+    public Transform Root => _root;
 
     public Vector3 LocalPosition
     {
@@ -121,6 +140,31 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>Tells <paramref name="listener"/> whenever this transform or one of its parents moves, as the move is made.</summary>
+    internal void AddMovedListener(Action listener)
+    {
+        _moved += listener;
+        AddWatched(1);
+    }
+
+    internal void RemoveMovedListener(Action listener)
+    {
+        var before = _moved;
+        _moved -= listener;
+        if (!ReferenceEquals(before, _moved))
+        {
+            AddWatched(-1);
+        }
+    }
+
+    private void AddWatched(int count)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t._watched += count;
+        }
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world) =>
         Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
 
@@ -209,9 +253,14 @@ public class Transform : Component
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        Parent?._children.Remove(this);
+        Detach();
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            parent.AddWatched(_watched);
+            JoinTree(parent._root);
+        }
         if (worldPositionStays)
         {
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
@@ -223,10 +272,32 @@ public class Transform : Component
         GameObject.OnParentChanged();
     }
 
-    internal void DetachForDestroy()
+    internal void DetachForDestroy() => Detach();
+
+    /// <summary>Leaves the parent and becomes the root of its own tree.</summary>
+    private void Detach()
     {
-        Parent?._children.Remove(this);
+        if (Parent is not { } parent)
+        {
+            return;
+        }
+        // The version carries on from where it stood, without the parent's share.
+        _changes += parent.ChangesFromTop();
+        parent._children.Remove(this);
+        parent.AddWatched(-_watched);
         Parent = null;
+        JoinTree(this);
+    }
+
+    /// <summary>Counts this transform and all below it in another tree's changes; each checks its world values afresh.</summary>
+    private void JoinTree(Transform root)
+    {
+        _root = root;
+        _checkedAt = -1;
+        foreach (var child in _children)
+        {
+            child.JoinTree(root);
+        }
     }
 
     /// <summary>A unit quaternion; a zero or broken one (an unset record field) means no rotation rather than NaN everywhere.</summary>
@@ -235,37 +306,65 @@ public class Transform : Component
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < Mathf.Epsilon ? a : a / b;
 
+    private long ChangesFromTop() => _changes + (Parent?.ChangesFromTop() ?? 0);
+
     private void Invalidate()
     {
         _dirty = true;
-        Version++;
-        Moved?.Invoke();
-        foreach (var child in _children)
+        _changes++;
+        _root._treeChanges++;
+        if (_watched > 0)
         {
-            child.Invalidate();
+            TellMoved();
         }
     }
 
+    private void TellMoved()
+    {
+        _moved?.Invoke();
+        foreach (var child in _children)
+        {
+            if (child._watched > 0)
+            {
+                child.TellMoved();
+            }
+        }
+    }
+
+    /// <summary>Works the world values out again if this transform or one above it changed since they last were.</summary>
     private void Refresh()
     {
-        if (!_dirty)
+        var changes = _root._treeChanges;
+        if (_checkedAt == changes)
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent is null)
+        var parent = Parent;
+        if (parent is not null)
         {
-            _localToWorld = local;
-            _rotation = _localRotation;
-            _lossyScale = _localScale;
+            parent.Refresh();
+            _dirty |= parent._stamp != _parentStamp;
         }
-        else
+        if (_dirty)
         {
-            _localToWorld = local * Parent.LocalToWorld;
-            _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-            _lossyScale = Parent.LossyScale * _localScale;
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                        Matrix4x4.CreateTranslation(_localPosition);
+            if (parent is null)
+            {
+                _localToWorld = local;
+                _rotation = _localRotation;
+                _lossyScale = _localScale;
+            }
+            else
+            {
+                _localToWorld = local * parent._localToWorld;
+                _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
+                _lossyScale = parent._lossyScale * _localScale;
+                _parentStamp = parent._stamp;
+            }
+            _stamp = Interlocked.Increment(ref _lastStamp);
+            _dirty = false;
         }
-        _dirty = false;
+        _checkedAt = changes;
     }
 }
