@@ -133,6 +133,8 @@ internal sealed class ColliderState
 
     public ColliderPose Pose { get; set; }
 
+    public FlatPoseReader WorldPose { get; } = new();
+
     public int Layer { get; set; }
 
     public int SeenVersion { get; set; } = -1;

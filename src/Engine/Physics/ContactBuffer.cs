@@ -11,17 +11,20 @@ namespace Zorvand.Engine;
 /// </summary>
 internal sealed class ContactBuffer
 {
-    private readonly List<ContactEvent> _events = new();
-    private readonly Dictionary<long, int> _touchingShapes = new();
-    private readonly Dictionary<Contact, int> _awaitingImpulse = new();
+    // Sized for a busy level from the start, so a new world's first contacts do not grow them inside the library's step.
+    private readonly List<ContactEvent> _events = new(32);
+    private readonly Dictionary<long, int> _touchingShapes = new(128);
+    private readonly Dictionary<Contact, int> _awaitingImpulse = new(32);
     private readonly List<Component> _receivers = new();
     private readonly Collision2D _collision = new();
     private readonly ContactManager _manager;
+    private readonly StepMeter _meter;
     private readonly PostSolveDelegate _collectImpulses;
 
-    public ContactBuffer(ContactManager manager)
+    public ContactBuffer(ContactManager manager, StepMeter meter)
     {
         _manager = manager;
+        _meter = meter;
         _collectImpulses = CollectImpulses;
         manager.BeginContact = OnBegin;
         manager.EndContact = OnEnd;
@@ -37,7 +40,30 @@ internal sealed class ContactBuffer
         return ((long)low << 32) | (uint)high;
     }
 
+    // The library calls these inside its step: a benchmark times them apart, as the layer's work and not the library's.
     private bool OnBegin(Contact contact)
+    {
+        var start = _meter.StartCallback();
+        Begin(contact);
+        _meter.EndCallback(start);
+        return true;
+    }
+
+    private void OnEnd(Contact contact)
+    {
+        var start = _meter.StartCallback();
+        End(contact);
+        _meter.EndCallback(start);
+    }
+
+    private void CollectImpulses(Contact contact, ContactVelocityConstraint constraint)
+    {
+        var start = _meter.StartCallback();
+        AddImpulses(contact, constraint);
+        _meter.EndCallback(start);
+    }
+
+    private void Begin(Contact contact)
     {
         var a = (Collider2D)contact.FixtureA.Tag;
         var b = (Collider2D)contact.FixtureB.Tag;
@@ -46,7 +72,7 @@ internal sealed class ContactBuffer
         ref var shapes = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchingShapes, PairKey(a, b), out _);
         if (shapes++ > 0)
         {
-            return true;
+            return;
         }
         var e = NewEvent(a, b, enter: true);
         if (!e.IsTrigger)
@@ -61,10 +87,9 @@ internal sealed class ContactBuffer
             _manager.PostSolve = _collectImpulses;
         }
         _events.Add(e);
-        return true;
     }
 
-    private void OnEnd(Contact contact)
+    private void End(Contact contact)
     {
         var a = (Collider2D)contact.FixtureA.Tag;
         var b = (Collider2D)contact.FixtureB.Tag;
@@ -99,7 +124,7 @@ internal sealed class ContactBuffer
         };
     }
 
-    private void CollectImpulses(Contact contact, ContactVelocityConstraint constraint)
+    private void AddImpulses(Contact contact, ContactVelocityConstraint constraint)
     {
         if (!_awaitingImpulse.TryGetValue(contact, out var index))
         {

@@ -32,14 +32,32 @@ public static class Physics2D
         set => World.Queries.HitTriggers = value;
     }
 
-    /// <summary>Bytes allocated inside the physics library's own steps since the world began: what the library costs by itself.</summary>
+    /// <summary>What the running world's steps time of themselves from now on (for the benchmarks); nothing by default.</summary>
+    public static StepTiming StepTiming
+    {
+        get => World.Meter.Timing;
+        set => World.Meter.Timing = value;
+    }
+
+    /// <summary>Where each step timed as <see cref="StepTiming"/> asks adds its time.</summary>
+    public static List<StepTime>? StepTimes
+    {
+        get => World.Meter.Times;
+        set => World.Meter.Times = value;
+    }
+
+    /// <summary>Whether the running world's steps count what the physics library allocates inside them (for the benchmarks); off by default.</summary>
+    public static bool CountLibraryAllocations
+    {
+        get => World.Meter.CountsLibraryBytes;
+        set => World.Meter.CountsLibraryBytes = value;
+    }
+
+    /// <summary>Bytes allocated inside the physics library's own steps since the world began, while <see cref="CountLibraryAllocations"/>.</summary>
     public static long LibraryStepAllocatedBytes => World.LibraryStepBytes;
 
     /// <summary>Bodies the physics found with a position or velocity that is not a finite number and put to rest, since the world began.</summary>
     public static int NonFiniteBodies => World.NonFiniteBodies;
-
-    /// <summary>Stopwatch ticks of whole steps since the world began, and of the library's share of them.</summary>
-    public static (long Step, long Library) StepTicks => (World.StepTicks, World.LibraryStepTicks);
 
     /// <summary>
     /// A fingerprint of every body's exact position, turn, speeds and sleep: equal after the same steps only when

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -31,16 +31,22 @@ internal sealed class PhysicsWorld
     private readonly List<Joint2D> _joints = new();
     private readonly int[] _collidesWith = new int[32];
     private SolverIterations _iterations;
-    // Shapes moved before a step look for their new contacts once, together, rather than once per move:
-    // the library does that in SetTransform, so the last body moved is set where it is once more.
-    private Body? _lastMoved;
+    // Shapes moved before a step look for their new contacts once, together, rather than once per move: the
+    // library does that in SetTransform, so the last host moved is placed by it. Until then it waits here.
+    private Body? _placing;
+    private AVector2 _placingPosition;
+    private float _placingAngle;
+    // True while the step takes in what game code moved: a host placed then waits for the next one or the step.
+    private bool _syncing;
+    // The body whose transform the layer is writing: its own colliders move with it and need no look.
+    private Rigidbody2D? _writing;
     private int _effectorStamp;
 
     private PhysicsWorld(World owner)
     {
         Owner = owner;
         _aether = new AWorld(new AVector2(0f, -9.81f));
-        Contacts = new ContactBuffer(_aether.ContactManager);
+        Contacts = new ContactBuffer(_aether.ContactManager, Meter);
         Queries = new PhysicsQueries(_aether);
         Ground = _aether.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         Array.Fill(_collidesWith, LayerMask.Everything);
@@ -97,17 +103,14 @@ internal sealed class PhysicsWorld
         return hash;
     }
 
-    /// <summary>Bytes allocated on this thread inside the library's own steps (contact callbacks included) since this world began.</summary>
+    /// <summary>What the steps measure of themselves, for the benchmarks; nothing unless asked.</summary>
+    public StepMeter Meter { get; } = new();
+
+    /// <summary>Bytes allocated on this thread inside the library's own steps (contact callbacks included) since this world began, while <see cref="StepMeter.CountsLibraryBytes"/>.</summary>
     public long LibraryStepBytes { get; private set; }
 
     /// <summary>Bodies found not finite after a step and put to rest, each counted once.</summary>
     public int NonFiniteBodies { get; private set; }
-
-    /// <summary>Stopwatch ticks spent in whole steps, the layer's work and the library's together; the game's contact callbacks are not counted.</summary>
-    public long StepTicks { get; private set; }
-
-    /// <summary>Stopwatch ticks spent inside the library's own steps: the time bare Aether takes for the same steps.</summary>
-    public long LibraryStepTicks { get; private set; }
 
     public Vector2 Gravity
     {
@@ -134,33 +137,31 @@ internal sealed class PhysicsWorld
         {
             return false;
         }
-        var stepStart = Stopwatch.GetTimestamp();
+        var stepStart = Meter.StartStep();
         var subSteps = PrepareBodies(deltaTime);
         SyncMarkedColliders();
-        // A body removed since it moved has nothing left to find.
-        if (_lastMoved is { } moved && moved.World == _aether)
-        {
-            moved.SetTransform(moved.Position, moved.Rotation);
-        }
-        _lastMoved = null;
+        PlaceLastMoved();
         CreatePendingJoints();
         ApplyEffectors();
+        StepLibrary(deltaTime, subSteps);
+        Contacts.EndStep();
+        FinishBodies();
+        Meter.EndStep(stepStart);
+        Contacts.Deliver();
+        return true;
+    }
+
+    private void StepLibrary(float deltaTime, int subSteps)
+    {
         var subStep = deltaTime / subSteps;
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var libraryStart = Stopwatch.GetTimestamp();
+        var start = Meter.StartLibrary();
         for (var i = 0; i < subSteps; i++)
         {
             // Forces hold for the whole step: the library clears them after its last sub-step, as it would after a single step.
             _iterations.AutoClearForces = i == subSteps - 1;
             _aether.Step(subStep, ref _iterations);
         }
-        LibraryStepTicks += Stopwatch.GetTimestamp() - libraryStart;
-        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        Contacts.EndStep();
-        FinishBodies();
-        StepTicks += Stopwatch.GetTimestamp() - stepStart;
-        Contacts.Deliver();
-        return true;
+        LibraryStepBytes += Meter.EndLibrary(start);
     }
 
     // ---- Layers
@@ -275,6 +276,7 @@ internal sealed class PhysicsWorld
         var angle = body.Rotation;
         var transform = rigidbody.Transform;
         var moved = new Vector3(position.X, position.Y, state.Z);
+        _writing = rigidbody;
         if (angle != state.WrittenAngle)
         {
             // Under a mirroring parent the transform's own rotation turns the other way from the picture.
@@ -287,10 +289,10 @@ internal sealed class PhysicsWorld
         {
             transform.Position = moved;
         }
+        _writing = null;
         state.WrittenPosition = position.ToNumerics();
         state.WrittenAngle = angle;
-        state.SyncedVersion = transform.Version;
-        state.WrittenVersion = transform.Version;
+        state.WrittenVersion = state.SyncedVersion = transform.Version;
     }
 
     private void ReadTransform(Rigidbody2D rigidbody)
@@ -298,7 +300,7 @@ internal sealed class PhysicsWorld
         var state = rigidbody.State;
         var body = state.Body!;
         var transform = rigidbody.Transform;
-        var pose = FlatPose.Of(transform);
+        var pose = state.WorldPose.Of(transform);
         if (pose.IsCollapsed)
         {
             // Scaled flat, the angle cannot be read: the body waits where it is until the object opens up.
@@ -321,7 +323,8 @@ internal sealed class PhysicsWorld
         var travel = 0f;
         var turn = 0f;
         var gravity = _aether.Gravity;
-        foreach (var rigidbody in _rigidbodies)
+        // Nothing here adds or removes bodies.
+        foreach (var rigidbody in CollectionsMarshal.AsSpan(_rigidbodies))
         {
             var state = rigidbody.State;
             var body = state.Body!;
@@ -384,7 +387,8 @@ internal sealed class PhysicsWorld
 
     private void FinishBodies()
     {
-        foreach (var rigidbody in _rigidbodies)
+        // Nothing here adds or removes bodies: a transform written tells only the colliders.
+        foreach (var rigidbody in CollectionsMarshal.AsSpan(_rigidbodies))
         {
             var state = rigidbody.State;
             var body = state.Body!;
@@ -466,6 +470,11 @@ internal sealed class PhysicsWorld
 
     private void MarkCollider(Collider2D collider)
     {
+        // Moved by its own body: where it sits on the body has not changed.
+        if (_writing is not null && collider.State.Rigidbody == _writing)
+        {
+            return;
+        }
         if (!collider.State.IsMarked)
         {
             collider.State.IsMarked = true;
@@ -496,8 +505,7 @@ internal sealed class PhysicsWorld
     {
         if (collider.State.Host is not null)
         {
-            var state = collider.State;
-            Reshape(collider, PoseIn(collider.Transform, state.Rigidbody?.Transform ?? collider.Transform));
+            Reshape(collider, PoseIn(collider));
         }
     }
 
@@ -518,9 +526,7 @@ internal sealed class PhysicsWorld
         else
         {
             // Re-placing the body where it is refreshes the shapes' bounds in the broad phase.
-            var position = host.Position;
-            host.SetTransformIgnoreContacts(ref position, host.Rotation);
-            _lastMoved = host;
+            Place(host, host.Position, host.Rotation);
             host.Awake = true;
             // Only a dynamic body's motion reads its mass; a kinematic one gets it afresh if it turns dynamic.
             if (host.BodyType == BodyType.Dynamic)
@@ -533,15 +539,52 @@ internal sealed class PhysicsWorld
     /// <summary>Puts a static collider's own body where its transform is and wakes what it touches.</summary>
     private void MoveStaticHost(Collider2D collider)
     {
-        var pose = FlatPose.Of(collider.Transform);
+        var pose = collider.State.WorldPose.Of(collider.Transform);
         var host = collider.State.Host!;
-        var position = pose.Position.ToAether();
-        host.SetTransformIgnoreContacts(ref position, pose.Angle);
-        _lastMoved = host;
+        Place(host, pose.Position.ToAether(), pose.Angle);
         for (var edge = host.ContactList; edge is not null; edge = edge.Next)
         {
             edge.Other.Awake = true;
         }
+    }
+
+    /// <summary>
+    /// Moves a host's shapes in the broad phase. While the step takes in game code's moves, the host waits until
+    /// another is placed or the step begins, so the last one is placed once, by the call that also finds contacts;
+    /// the broad phase meets the moves in the same order either way. Moved by game code, it is placed at once, so
+    /// queries see it there.
+    /// </summary>
+    private void Place(Body host, AVector2 position, float angle)
+    {
+        if (_placing is { } previous && previous != host)
+        {
+            PlaceNow(previous, _placingPosition, _placingAngle);
+        }
+        _placing = host;
+        _placingPosition = position;
+        _placingAngle = angle;
+        if (!_syncing)
+        {
+            PlaceNow(host, position, angle);
+        }
+    }
+
+    private void PlaceNow(Body host, AVector2 position, float angle)
+    {
+        // A body removed since it moved has nothing left to place.
+        if (host.World == _aether)
+        {
+            host.SetTransformIgnoreContacts(ref position, angle);
+        }
+    }
+
+    private void PlaceLastMoved()
+    {
+        if (_placing is { } host && host.World == _aether)
+        {
+            host.SetTransform(ref _placingPosition, _placingAngle);
+        }
+        _placing = null;
     }
 
     private void Rebuild(Collider2D collider)
@@ -567,24 +610,21 @@ internal sealed class PhysicsWorld
         var state = collider.State;
         var transform = collider.Transform;
         var rigidbody = FindRigidbody(collider);
-        Transform reference;
         if (rigidbody is not null)
         {
             state.Host = rigidbody.Body;
             state.OwnsHost = false;
             rigidbody.State.Colliders.Add(collider);
-            reference = rigidbody.Transform;
         }
         else
         {
-            var pose = FlatPose.Of(transform);
+            var pose = state.WorldPose.Of(transform);
             state.Host = _aether.CreateBody(pose.Position.ToAether(), pose.Angle, BodyType.Static);
             state.Host.Tag = collider;
             state.OwnsHost = true;
-            reference = transform;
         }
         state.Rigidbody = rigidbody;
-        state.Pose = PoseIn(transform, reference);
+        state.Pose = PoseIn(collider);
         state.SeenVersion = transform.Version;
         state.Layer = collider.GameObject.Layer;
         _shapes.Build(this, collider, state.Host, state.Pose);
@@ -617,14 +657,17 @@ internal sealed class PhysicsWorld
         state.OwnsHost = false;
     }
 
-    private static ColliderPose PoseIn(Transform transform, Transform reference)
+    /// <summary>Where the collider's object sits in the frame of its rigid body, or of itself when static.</summary>
+    private static ColliderPose PoseIn(Collider2D collider)
     {
-        var own = FlatPose.Of(transform);
-        if (transform == reference)
+        var state = collider.State;
+        var transform = collider.Transform;
+        var own = state.WorldPose.Of(transform);
+        if (state.Rigidbody is not { } rigidbody || rigidbody.Transform == transform)
         {
             return new ColliderPose(Vector2.Zero, 0f, own.Scale);
         }
-        var origin = FlatPose.Of(reference);
+        var origin = rigidbody.State.WorldPose.Of(rigidbody.Transform);
         return new ColliderPose((own.Position - origin.Position).Rotate(-origin.Angle), own.Angle - origin.Angle, own.Scale);
     }
 
@@ -634,6 +677,7 @@ internal sealed class PhysicsWorld
         // In the order of the collider list, as a scan of all would take them: the broad phase then meets the moves
         // in the same order, and contacts made in another order would be solved in another order.
         SortByListIndex(_marked);
+        _syncing = true;
         for (var i = 0; i < _marked.Count; i++)
         {
             var collider = _marked[i];
@@ -643,6 +687,7 @@ internal sealed class PhysicsWorld
                 Sync(collider);
             }
         }
+        _syncing = false;
         _marked.Clear();
     }
 
@@ -680,7 +725,7 @@ internal sealed class PhysicsWorld
             state.SeenVersion = version;
             return;
         }
-        var pose = PoseIn(transform, rigidbody?.Transform ?? transform);
+        var pose = PoseIn(collider);
         if (pose.IsCollapsed)
         {
             // Scaled flat (a mirror passing through zero): the last shapes stay until it opens up again, which marks it anew.

@@ -314,6 +314,8 @@ internal sealed class RigidbodyState
 
     public List<Collider2D> Colliders { get; } = new();
 
+    public FlatPoseReader WorldPose { get; } = new();
+
     public int ListIndex { get; set; } = -1;
 
     /// <summary>The transform version right after the physics layer last wrote or read the transform.</summary>

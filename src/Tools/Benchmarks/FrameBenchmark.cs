@@ -25,6 +25,8 @@ public sealed class FrameBenchmark : IBenchmark
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
         var host = ToolWorld.Create();
+        // What the library allocates in its steps is counted apart from ours.
+        Physics2D.CountLibraryAllocations = true;
         Log.ConsoleLevel = LogLevel.Warning;
         var (number, name) = HeaviestLevel();
         Console.WriteLine($"level: {name}");

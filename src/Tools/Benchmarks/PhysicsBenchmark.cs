@@ -19,10 +19,12 @@ public sealed class PhysicsBenchmark : IBenchmark
 {
     private const float Step = 0.02f;
     private const int WarmUpSteps = 100;
+    private const int MaxReplaySteps = 60 * 50;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
 
     public string Name => "physics";
 
-    public string Summary => "Physics step time through the engine layer against the bare library, on a 200-body scene and on every shipped level's replay, allocations per step and how many replays win; --discrete runs it all with the library's continuous collision off.";
+    public string Summary => "Physics step time through the engine layer against the bare library, on a 200-body scene and on every shipped level's replay (--level NAME: that one only), allocations per step and how many replays win; --discrete runs it all with the library's continuous collision off.";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -56,80 +58,163 @@ public sealed class PhysicsBenchmark : IBenchmark
         yield return new BenchFigure("physics_layer_vs_raw_ratio", Median(results.Select(r => r.LayerMicroseconds / r.RawMicroseconds)), "x");
         yield return new BenchFigure("physics_layer_alloc_per_step", Median(results.Select(r => r.LayerBytes)), "B");
         yield return new BenchFigure("physics_raw_alloc_per_step", Median(results.Select(r => r.RawBytes)), "B");
-        foreach (var figure in ShippedLevels(Math.Max(1, args.GetInt("replay-rounds", 3))))
+        foreach (var figure in ShippedLevels(Math.Max(1, args.GetInt("replay-rounds", 9)), args.Get("level")))
         {
             yield return figure;
         }
     }
 
     /// <summary>
-    /// Every shipped level played through its winning replay, timing each step whole and the library's share of
-    /// it: the same bodies in the same states, so step time ÷ library time is the layer over bare Aether on real
-    /// levels (movers, effectors, triggers and all). Each level's ratio is the median of its rounds.
+    /// Every shipped level played through its winning replay (or only <paramref name="only"/>), each round twice: once
+    /// timing whole steps, once timing the library's share of them (the layer's contact callbacks inside it timed
+    /// apart and counted as the layer's). Each play starts in a fresh world, so every play of a level steps the same
+    /// bodies in the same states bit for bit, and whole ÷ library is the layer over bare Aether on real levels
+    /// (movers, effectors, triggers and all), with neither figure holding the other's clock reads. Each step counts
+    /// at the least it took in any round, what it costs when nothing else on the machine gets in its way, less the
+    /// one clock read's own cost each timed interval holds.
     /// </summary>
-    private static IEnumerable<BenchFigure> ShippedLevels(int rounds)
+    private static IEnumerable<BenchFigure> ShippedLevels(int rounds, string? only)
     {
-        var host = ToolWorld.Create();
         Log.ConsoleLevel = LogLevel.Warning;
         var index = DataLevelIndex.Load(LevelLoader.INDEX) ?? throw new InvalidOperationException("The level index cannot be read.");
-        // One unmeasured pass first, so the steps are timed in the code the JIT settles on, as in a long game,
-        // not in its first quick compilation (which put the first levels at twice their steady step time).
-        foreach (var level in index.index)
+        var levels = index.index
+            .Where(level => only is null || Path.GetFileNameWithoutExtension(level.asset) == only)
+            .Select(level => (level, replay: ShippedReplays.For(level)))
+            .Where(p => p.replay is not null)
+            .ToList();
+        // Unmeasured plays first, so the steps are timed in the code the JIT settles on, as in a long game, not in
+        // its first quick compilation (which put the first levels at twice their steady step time). The JIT
+        // recompiles hot code in the background a while after it turns hot, so the warm-up goes by time, not plays.
+        var warmUp = Stopwatch.StartNew();
+        do
         {
-            if (ShippedReplays.For(level) is { } replay)
+            foreach (var (level, replay) in levels)
             {
-                PlayReplay(host, level, replay);
+                PlayReplay(level, replay!, StepTiming.None);
             }
         }
+        while (warmUp.Elapsed < WarmUpTime);
+        var clockRead = ClockReadTicks();
+        yield return new BenchFigure("physics_clock_read", Nanoseconds(clockRead), "ns");
         var ratios = new List<double>();
-        long allStep = 0, allLibrary = 0;
-        int played = 0, won = 0;
-        var stepsBefore = Time.PhysicsStepCount;
-        var bytesBefore = Physics2D.LibraryStepAllocatedBytes;
-        foreach (var level in index.index)
+        var all = new LevelTimes();
+        int played = 0, won = 0, unlike = 0;
+        foreach (var (level, replay) in levels)
         {
-            if (ShippedReplays.For(level) is not { } replay)
-            {
-                continue;
-            }
-            var perRound = new List<double>();
+            var name = Path.GetFileNameWithoutExtension(level.asset);
+            var plays = new List<(ReplayRun Whole, ReplayRun Library)>();
             for (var round = 0; round < rounds; round++)
             {
-                var (step, library, win) = PlayReplay(host, level, replay);
-                played++;
-                won += win ? 1 : 0;
-                perRound.Add((double)step / Math.Max(1, library));
-                allStep += step;
-                allLibrary += library;
+                plays.Add((PlayReplay(level, replay!, StepTiming.WholeStep), PlayReplay(level, replay!, StepTiming.LibraryStep)));
             }
-            var ratio = Median(perRound);
-            ratios.Add(ratio);
-            yield return new BenchFigure($"physics_replay_{Path.GetFileNameWithoutExtension(level.asset)}_layer_vs_raw_ratio", ratio, "x");
+            played += 2 * rounds;
+            won += plays.Sum(p => (p.Whole.Won ? 1 : 0) + (p.Library.Won ? 1 : 0));
+            if (!AllAlike(plays))
+            {
+                unlike++;
+                Console.Error.WriteLine($"warning: the plays of {name} stepped differently; its figures compare unlike steps");
+            }
+            var times = LevelTimes.Of(plays, clockRead);
+            all += times;
+            ratios.Add(times.Ratio);
+            yield return new BenchFigure($"physics_replay_{name}_layer_vs_raw_ratio", times.Ratio, "x");
+            yield return new BenchFigure($"physics_replay_{name}_layer_per_step", Nanoseconds(times.LayerPerStep), "ns");
         }
-        yield return new BenchFigure("physics_replays_layer_vs_raw_ratio", (double)allStep / Math.Max(1, allLibrary), "x");
+        yield return new BenchFigure("physics_replays_layer_vs_raw_ratio", all.Ratio, "x");
         yield return new BenchFigure("physics_replays_worst_layer_vs_raw_ratio", ratios.DefaultIfEmpty(0).Max(), "x");
-        var stepsTaken = Math.Max(1, Time.PhysicsStepCount - stepsBefore);
-        yield return new BenchFigure("physics_replays_library_alloc_per_step", (double)(Physics2D.LibraryStepAllocatedBytes - bytesBefore) / stepsTaken, "B");
+        yield return new BenchFigure("physics_replays_layer_per_step", Nanoseconds(all.LayerPerStep), "ns");
+        yield return new BenchFigure("physics_replays_library_per_step", Nanoseconds(all.LibraryPerStep), "ns");
+        yield return new BenchFigure("physics_replays_library_alloc_per_step", all.LibraryBytes / Math.Max(1, all.Steps), "B");
         yield return new BenchFigure("physics_replays_played", played, "replays");
         yield return new BenchFigure("physics_replays_won", won, "replays");
+        yield return new BenchFigure("physics_replays_stepped_unlike", unlike, "levels");
     }
 
-    /// <summary>Plays the level's replay once; the ticks of its whole steps and of the library's share, and whether it won.</summary>
-    private static (long Step, long Library, bool Won) PlayReplay(HeadlessHost host, DataLevelIndex.Index level, Replay replay)
+    private static bool AllAlike(List<(ReplayRun Whole, ReplayRun Library)> plays) => plays.All(p =>
+        p.Whole.Hash == plays[0].Whole.Hash && p.Library.Hash == plays[0].Whole.Hash &&
+        p.Whole.Times.Count == plays[0].Whole.Times.Count && p.Library.Times.Count == plays[0].Whole.Times.Count);
+
+    /// <summary>Plays the level's replay once in a fresh world, its steps timed as asked: their times, whether it won, and the bodies' states.</summary>
+    private static ReplayRun PlayReplay(DataLevelIndex.Index level, Replay replay, StepTiming timing)
     {
-        var runner = new AttemptRunner(host);
+        var runner = new AttemptRunner(ToolWorld.Create());
         if (!runner.Load(level.order))
         {
             throw new InvalidOperationException($"level {level.asset} did not load");
         }
-        var (stepBefore, libraryBefore) = Physics2D.StepTicks;
-        var result = runner.PlayReplay(replay, 60f);
-        var (stepAfter, libraryAfter) = Physics2D.StepTicks;
+        // Every frame's bodies folded in, so two plays compare alike only if they moved every body alike all along.
+        var hash = 0UL;
+        runner.everyFrame = () => hash = hash * 31 + Physics2D.StateHash();
+        var times = new List<StepTime>(MaxReplaySteps);
+        var bytesBefore = Physics2D.LibraryStepAllocatedBytes;
+        Physics2D.StepTiming = timing;
+        Physics2D.StepTimes = times;
+        Physics2D.CountLibraryAllocations = true;
+        AttemptResult result;
+        try
+        {
+            result = runner.PlayReplay(replay, 60f);
+        }
+        finally
+        {
+            Physics2D.StepTiming = StepTiming.None;
+            Physics2D.StepTimes = null;
+            Physics2D.CountLibraryAllocations = false;
+        }
         if (result.State != GameState.Win)
         {
             Console.Error.WriteLine($"warning: the replay of {level.asset} did not win ({result})");
         }
-        return (stepAfter - stepBefore, libraryAfter - libraryBefore, result.State == GameState.Win);
+        return new ReplayRun(times, Physics2D.LibraryStepAllocatedBytes - bytesBefore, result.State == GameState.Win, hash);
+    }
+
+    /// <summary>What one clock read adds to an interval it stands in: the least over batches of reads back to back.</summary>
+    private static double ClockReadTicks()
+    {
+        const int Reads = 1000;
+        var least = double.MaxValue;
+        for (var batch = 0; batch < 50; batch++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < Reads; i++)
+            {
+                _ = Stopwatch.GetTimestamp();
+            }
+            // The batch's interval holds its reads and the one read's cost every interval holds.
+            least = Math.Min(least, (double)(Stopwatch.GetTimestamp() - start) / (Reads + 1));
+        }
+        return least;
+    }
+
+    private static double Nanoseconds(double ticks) => ticks * 1e9 / Stopwatch.Frequency;
+
+    private readonly record struct LevelTimes(double LayerTicks, double LibraryTicks, long Steps, double LibraryBytes)
+    {
+        public double Ratio => (LayerTicks + LibraryTicks) / Math.Max(1, LibraryTicks);
+
+        public double LayerPerStep => LayerTicks / Math.Max(1, Steps);
+
+        public double LibraryPerStep => LibraryTicks / Math.Max(1, Steps);
+
+        /// <summary>Each step at the least it took in any round, each timed interval less the clock read it holds.</summary>
+        public static LevelTimes Of(List<(ReplayRun Whole, ReplayRun Library)> plays, double clockRead)
+        {
+            var steps = plays.Min(p => Math.Min(p.Whole.Times.Count, p.Library.Times.Count));
+            double whole = 0, library = 0;
+            for (var i = 0; i < steps; i++)
+            {
+                whole += plays.Min(p => p.Whole.Times[i].Ticks) - clockRead;
+                library += plays.Min(p => LibraryAlone(p.Library.Times[i], clockRead));
+            }
+            return new LevelTimes(whole - library, library, steps, plays.Sum(p => p.Library.LibraryBytes) / (double)plays.Count);
+        }
+
+        // Each callback's two reads stand inside the library's interval: its own interval holds one, the library's the other.
+        private static double LibraryAlone(StepTime time, double clockRead) =>
+            time.Ticks - clockRead - time.CallbackTicks - clockRead * time.Callbacks;
+
+        public static LevelTimes operator +(LevelTimes a, LevelTimes b) =>
+            new(a.LayerTicks + b.LayerTicks, a.LibraryTicks + b.LibraryTicks, a.Steps + b.Steps, a.LibraryBytes + b.LibraryBytes);
     }
 
     private static RoundResult RunRound(BenchScene scene, int steps)
@@ -222,6 +307,8 @@ public sealed class PhysicsBenchmark : IBenchmark
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
     }
+
+    private readonly record struct ReplayRun(List<StepTime> Times, long LibraryBytes, bool Won, ulong Hash);
 
     private readonly record struct RoundResult(double LayerMicroseconds, double RawMicroseconds, double LayerBytes, double RawBytes);
 

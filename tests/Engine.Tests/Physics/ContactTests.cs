@@ -186,4 +186,42 @@ public class ContactTests
         Assert.True(Physics2D.Simulate(0.1f));
         Assert.True(ball.Position.Y < 5f);
     }
+
+    /// <summary>
+    /// Shapes moved before a step are put in the broad phase one after another and look for contacts once, at the
+    /// last: each of them must still meet the ball in that very step, the first as much as the last.
+    /// </summary>
+    [Fact]
+    public void Shapes_moved_together_before_a_step_all_meet_what_they_moved_onto_in_that_step()
+    {
+        var scene = new PhysicsScene();
+        var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 0f), configure: b => b.GravityScale = 0f);
+        var log = ball.GameObject.AddComponent<ContactRecorder>();
+        var first = PhysicsScene.Box("First", new Vector2(20f, 0f), Vector2.One, configure: c => c.IsTrigger = true);
+        var carrier = new GameObject("Carrier");
+        carrier.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
+        var carried = PhysicsScene.Box("Carried", new Vector2(30f, 0f), Vector2.One, configure: c => c.IsTrigger = true);
+        carried.Transform.SetParent(carrier.Transform);
+        var last = PhysicsScene.Box("Last", new Vector2(40f, 0f), Vector2.One, configure: c => c.IsTrigger = true);
+        scene.Steps(2);
+
+        first.Transform.Position = Vector3.Zero;
+        carried.Transform.Position = Vector3.Zero;
+        last.Transform.Position = Vector3.Zero;
+        scene.Steps(1);
+
+        Assert.Equal(["trigger enter Carried", "trigger enter First", "trigger enter Last"], log.Events.Order());
+    }
+
+    [Fact]
+    public void A_shape_resized_by_game_code_is_found_where_it_now_reaches_before_the_next_step()
+    {
+        var scene = new PhysicsScene();
+        var post = PhysicsScene.Box("Post", Vector2.Zero, Vector2.One);
+        scene.Steps(1);
+
+        post.GetComponent<BoxCollider2D>()!.Size = new Vector2(6f, 1f);
+
+        Assert.Same(post.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(2.5f, 0f)));
+    }
 }
