@@ -23,7 +23,8 @@ public sealed class SolveCommand : IToolCommand
         "Searches drags that win each level within its budget (or M moves) and prints, per level and as a table, whether it is proven, " +
         "the fewest moves found, the difficulty (share of 288 first drags from which a win is still found) and the winning drags' tolerance; " +
         "--quick skips the grading, --check proves each level by its shipped replay in the full game and searches (bounded, ungraded) only where it no longer wins, failing then, " +
-        "--write-replays stores each win as the level's replay (once the full game has won with it), --chart draws the difficulty city by city. " +
+        "--write-replays stores each win as the level's replay (once the full game has won with it), --chart draws the difficulty city by city; " +
+        "a --file the index lists is solved as that level, whose id seeds its dice. " +
         "Exits 1 when a level is not proven.";
 
     public int Run(ToolArguments args)

@@ -18,13 +18,21 @@ public sealed record SolveTarget(string Name, string Asset, int Number, string? 
         new("Bonus", Path.GetFileNameWithoutExtension(LevelLoader.BONUS_LEVEL_FILE), 1, null, true,
             BudgetOf(Path.Combine(Engine.AppPaths.StreamingAssets, "Levels", "Bonus", LevelLoader.BONUS_LEVEL_FILE)), 0);
 
-    /// <summary>A level file that need not be in the index; a file that is not a level is a usage error naming it.</summary>
+    /// <summary>
+    /// A level file that need not be in the index; a file that is not a level is a usage error naming it. A file the
+    /// index lists is solved as that level, since its id seeds the level's dice (a mine's sway) and so decides which
+    /// drags win.
+    /// </summary>
     public static SolveTarget FromFile(string path)
     {
         var full = Path.GetFullPath(path);
         if (!System.IO.File.Exists(full))
         {
             throw new ToolUsageException($"--file {path}: no such file.");
+        }
+        if (DataLevelIndex.Load(LevelLoader.INDEX)?.index.FirstOrDefault(e => Path.GetFullPath(e.fullPath) == full) is { } indexed)
+        {
+            return FromIndex(indexed);
         }
         try
         {

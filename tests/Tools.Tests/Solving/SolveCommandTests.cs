@@ -56,6 +56,17 @@ public sealed class SolveCommandTests : IDisposable
         Assert.Equal(GameState.Win, AttemptEvaluator.PlayReplay(SolveTarget.FromFile(level), Replay.Load(replay)).State);
     }
 
+    [Fact]
+    public void A_file_the_index_lists_is_solved_as_that_level_whose_id_seeds_its_dice()
+    {
+        var entry = DataLevelIndex.Load(LevelLoader.INDEX)!.index.First(e => e.asset == "depth_charge.json");
+
+        var target = SolveTarget.FromFile(entry.fullPath);
+
+        Assert.Equal(SolveTarget.FromIndex(entry), target);
+        Assert.Null(target.File);
+    }
+
     /// <summary>Run as a designer runs it, so the evaluations go out to worker processes.</summary>
     [Fact]
     public void A_level_that_cannot_be_won_in_its_budget_is_reported_and_fails_the_run()
