@@ -8,6 +8,11 @@ namespace Zorvand.Gameplay;
 /// first as soon as it is polled, every later one once <paramref name="ready"/> says so. Each is held for a
 /// few frames before it lets go.
 /// </summary>
+/// <remarks>
+/// A replay keeps the physics step of each touch and acts on the first frame to reach it. A frame that runs no
+/// step shares its step with the frame before, so the finger touches and lets go only on a frame whose step has
+/// just come: the one its replay acts on.
+/// </remarks>
 public sealed class ScriptedDrags(IReadOnlyList<Vector2> drags, Func<bool> ready) : IInputSource
 {
     public static readonly Vector2 START = new(540f, 760f);
@@ -15,6 +20,8 @@ public sealed class ScriptedDrags(IReadOnlyList<Vector2> drags, Func<bool> ready
 
     private int next;
     private int heldFrames = -1;
+    /// <summary>The step at the last poll; taken at the start, as the step the first poll may share with the frame before.</summary>
+    private long polledStep = Time.PhysicsStepCount;
 
     public bool isDone => next >= drags.Count;
 
@@ -23,13 +30,15 @@ public sealed class ScriptedDrags(IReadOnlyList<Vector2> drags, Func<bool> ready
 
     public void Poll(InputSystem input)
     {
+        var stepIsNew = Time.PhysicsStepCount != polledStep;
+        polledStep = Time.PhysicsStepCount;
         if (isDone)
         {
             return;
         }
         if (heldFrames < 0)
         {
-            if (next == 0 || ready())
+            if (stepIsNew && (next == 0 || ready()))
             {
                 input.PressPointer(START);
                 input.MovePointer(START + drags[next]);
@@ -37,7 +46,7 @@ public sealed class ScriptedDrags(IReadOnlyList<Vector2> drags, Func<bool> ready
             }
             return;
         }
-        if (++heldFrames < HOLD_FRAMES)
+        if (++heldFrames < HOLD_FRAMES || !stepIsNew)
         {
             return;
         }

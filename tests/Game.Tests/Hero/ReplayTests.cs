@@ -42,6 +42,43 @@ public class ReplayTests
         Assert.All(index.index, entry => Assert.True(File.Exists(ReplayFile(Path.GetFileNameWithoutExtension(entry.asset))), entry.asset));
     }
 
+    /// <summary>
+    /// At a 0.02 s step and 60 frames a second, one frame in six runs no physics step and shares its step count with
+    /// the frame before; a replay acts on the first frame to reach a step, so a drag made on the second one must not
+    /// come back a frame early. Waiting 0 to 5 frames before the drag puts it on every frame of that cycle.
+    /// </summary>
+    [Fact]
+    public void ADragReplaysOnTheFrameItWasMadeOnWhateverFrameOfTheStepCycleThatWas()
+    {
+        for (var wait = 0; wait < 6; wait++)
+        {
+            var (made, replay) = TouchFrames(wait, null);
+            var (replayed, _) = TouchFrames(0, replay);
+            Assert.Equal(made, replayed);
+        }
+    }
+
+    /// <summary>The frames of the first drag's touch and release, after waiting some frames, and the replay that was recorded.</summary>
+    private static ((long Down, long Up), Replay) TouchFrames(int wait, Replay? replay)
+    {
+        using var fixture = new GameFixture();
+        var runner = new AttemptRunner(fixture.Host);
+        Assert.True(runner.Load(1));
+        fixture.Host.Step(wait);
+        var (down, up) = (-1L, -1L);
+        InputManager.instance!.OnStartTouch += (_, _) => down = down < 0 ? Time.FrameCount : down;
+        InputManager.instance!.OnEndTouch += (_, _) => up = up < 0 ? Time.FrameCount : up;
+        if (replay is null)
+        {
+            runner.PlayDrags([new(-300f, -420f)], 1f);
+        }
+        else
+        {
+            runner.PlayReplay(replay, 1f);
+        }
+        return ((down, up), Replay.Parse(runner.recorded.Format("test")));
+    }
+
     [Fact]
     public void ARecordedAttemptReplaysToTheSameOutcome()
     {
