@@ -21,7 +21,8 @@ public sealed class SolveCommand : IToolCommand
 
     public string Summary =>
         "Searches drags that win each level within its budget (or M moves) and prints, per level and as a table, whether it is proven, " +
-        "the fewest moves found, the difficulty (share of 288 first drags from which a win is still found) and the winning drags' tolerance; " +
+        "the fewest moves found (the shipped replay's, where it wins in fewer than the search found, or where the search found none), " +
+        "the difficulty (share of 288 first drags from which a win is still found) and the winning drags' tolerance; " +
         "--quick skips the grading, --check proves each level by its shipped replay in the full game and searches (bounded, ungraded) only where it no longer wins, failing then, " +
         "--write-replays stores each win as the level's replay (once the full game has won with it), --chart draws the difficulty city by city; " +
         "a --file the index lists is solved as that level, whose id seeds its dice. " +
@@ -44,11 +45,11 @@ public sealed class SolveCommand : IToolCommand
             ProofCap = check ? CHECK_PROOF_CAP : 0,
         };
         var jobs = Math.Max(1, args.GetInt("jobs", Environment.ProcessorCount));
-        var replays = check ? CheckReplays(targets) : new Dictionary<SolveTarget, SolveResult>();
+        var replays = CheckReplays(targets, missingFails: check);
         List<SolveResult> results;
         using (var evaluator = jobs > 1 ? (IEvaluator)new WorkerPool(jobs) : new LocalEvaluator())
         {
-            results = SolveAll(targets, evaluator, settings, replays);
+            results = SolveAll(targets, evaluator, settings, replays, searchOnlyUnproven: check);
         }
         var failed = results.Count(r => !r.Proven || r.ReplayWins == false);
         failed += Store(args, results);
@@ -105,15 +106,20 @@ public sealed class SolveCommand : IToolCommand
 
     /// <summary>
     /// Plays each level's shipped replay in the full game: a replay that still wins is a proof of its own, in the
-    /// moves it spends; the others get a bounded search.
+    /// moves it spends. Under <paramref name="missingFails"/> a level without one counts as a replay that lost;
+    /// otherwise it is left out.
     /// </summary>
-    private static Dictionary<SolveTarget, SolveResult> CheckReplays(List<SolveTarget> targets)
+    private static Dictionary<SolveTarget, SolveResult> CheckReplays(List<SolveTarget> targets, bool missingFails)
     {
         var checks = new Dictionary<SolveTarget, SolveResult>();
         foreach (var target in targets)
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
             var replay = ShippedReplays.For(target.Asset);
+            if (replay is null && !missingFails)
+            {
+                continue;
+            }
             var wins = replay is not null && AttemptEvaluator.PlayReplay(target, replay).State == GameState.Win;
             checks[target] = new SolveResult(target, wins, replay?.launches.Count ?? 0, replay?.launches.Select(l => l.Drag).ToList() ?? [], null, 0,
                 watch.Elapsed.TotalSeconds) { Proof = "replay", ReplayWins = wins };
@@ -121,16 +127,22 @@ public sealed class SolveCommand : IToolCommand
         return checks;
     }
 
-    /// <summary>Every level on its own thread, sharing the evaluator; a line for each as it finishes.</summary>
-    private static List<SolveResult> SolveAll(List<SolveTarget> targets, IEvaluator evaluator, SolverSettings settings, Dictionary<SolveTarget, SolveResult> replays)
+    /// <summary>
+    /// Every level on its own thread, sharing the evaluator; a line for each as it finishes. Each is searched and
+    /// its shipped replay taken where it proves more, or, under <paramref name="searchOnlyUnproven"/>, searched only
+    /// where its replay does not win.
+    /// </summary>
+    private static List<SolveResult> SolveAll(List<SolveTarget> targets, IEvaluator evaluator, SolverSettings settings,
+        Dictionary<SolveTarget, SolveResult> replays, bool searchOnlyUnproven)
     {
         var results = new SolveResult[targets.Count];
         var print = new object();
         void SolveOne(int i)
         {
-            var result = replays.TryGetValue(targets[i], out var check) && check.Proven
-                ? check
-                : new LevelSolver(evaluator, settings).Solve(targets[i]) with { ReplayWins = check?.ReplayWins };
+            var shipped = replays.GetValueOrDefault(targets[i]);
+            var result = searchOnlyUnproven && shipped is { Proven: true }
+                ? shipped
+                : new LevelSolver(evaluator, settings).Solve(targets[i]).OrShipped(shipped);
             results[i] = result;
             lock (print)
             {

@@ -25,4 +25,18 @@ public sealed record SolveResult(SolveTarget Target, bool Proven, int FewestMove
     public bool? ReplayWins { get; init; }
 
     public string? Error { get; init; }
+
+    /// <summary>
+    /// This search's result, or the level's shipped replay where it proves more: a win the search missed, or one in
+    /// fewer moves. The beam keeps a few states per move, so it can pass by a shorter win a designer recorded.
+    /// </summary>
+    public SolveResult OrShipped(SolveResult? shipped)
+    {
+        var replayWins = shipped?.ReplayWins ?? ReplayWins;
+        if (shipped is not { Proven: true } || (Proven && FewestMoves <= shipped.FewestMoves))
+        {
+            return this with { ReplayWins = replayWins };
+        }
+        return this with { Proven = true, FewestMoves = shipped.FewestMoves, Drags = shipped.Drags, Replay = null, Proof = shipped.Proof, ReplayWins = replayWins };
+    }
 }
