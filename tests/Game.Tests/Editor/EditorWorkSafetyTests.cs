@@ -141,20 +141,23 @@ public class EditorWorkSafetyTests
         Directory.CreateDirectory(FileUploader.Folder);
         File.WriteAllText(Path.Combine(FileUploader.Folder, "mine.json"), EditorStage.Level(EditorStage.Record("u", CoinTemplate.NAME)));
 
+        var third = DataLevelIndex.Load(LevelLoader.INDEX)!.index.Single(e => e.order == 3);
+        var shippedLabel = $"3. {third.name}";
+
         stage.Tap("Open");
         var dialog = stage.Workspace.dialogOpen!;
         var labels = dialog.shown.Select(e => e.Label).ToList();
         Assert.Equal("Working file", labels[0]);
         Assert.Equal("Uploads: mine", labels[1]);
-        Assert.Contains("3. Bank Shot", labels);
+        Assert.Contains(shippedLabel, labels);
         Assert.Contains("Bonus level", labels);
-        var shipped = dialog.shown.First(e => e.Label == "3. Bank Shot").Path;
+        var shipped = dialog.shown.First(e => e.Label == shippedLabel).Path;
         var before = File.ReadAllText(shipped);
-        while (!dialog.pages.labels.Any(l => l.Content == "3. Bank Shot" && l.GameObject.ActiveInHierarchy))
+        while (!dialog.pages.labels.Any(l => l.Content == shippedLabel && l.GameObject.ActiveInHierarchy))
         {
             stage.Tap("OpenNext", dialog);
         }
-        stage.Tap($"OpenRow{Array.FindIndex(dialog.pages.labels, l => l.Content == "3. Bank Shot")}", dialog);
+        stage.Tap($"OpenRow{Array.FindIndex(dialog.pages.labels, l => l.Content == shippedLabel)}", dialog);
 
         Assert.Equal(LevelJson.Parse(before).objects.Select(o => o.id), stage.Proxies.Select(p => p.id));
         Assert.False(stage.Manager.isDirty);
