@@ -150,6 +150,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void ObjectsDestroyedTogetherLeaveTheObjectListAndStopTheirTweensUncompletedWhileTheOthersGoOn()
+    {
+        var children = Enumerable.Range(0, 3).Select(i => new GameObject($"child{i}", Target)).ToList();
+        var survivor = new GameObject("survivor");
+        var completed = 0;
+        children.ForEach(c => Tweens.MoveLocalY(c.Transform, 1f, 1f).OnComplete(() => completed++));
+        Tweens.MoveLocalY(survivor.Transform, 1f, 1f).OnComplete(() => completed++);
+
+        EngineObject.Destroy(_obj);
+        EngineObject.Destroy(children[1]);
+        _host.Step();
+
+        Assert.DoesNotContain(World.Current.Objects, o => o == _obj || children.Contains(o));
+        Assert.Contains(survivor, World.Current.Objects);
+        Assert.All(children, c => Assert.False(Tweens.IsTweening(c)));
+        _host.AdvanceSeconds(1.5f);
+        Assert.Equal((1, 1f), (completed, survivor.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
     public void CancellingWithCompletionRunsTheCallbacks()
     {
         var completed = 0;

@@ -9,6 +9,8 @@ public sealed class World
     private static World? _current;
 
     private readonly List<GameObject> _objects = new();
+    /// <summary>Objects destroyed since the object list was last swept of them; the finders skip them meanwhile.</summary>
+    private int _destroyedUnswept;
     private readonly List<Behaviour?> _active = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
@@ -368,11 +370,18 @@ public sealed class World
     {
         while (_destroyQueue.TryDequeue(out var target))
         {
-            DestroyNow(target);
+            Destroy(target);
         }
+        SweepDestroyed();
     }
 
     internal void DestroyNow(EngineObject target)
+    {
+        Destroy(target);
+        SweepDestroyed();
+    }
+
+    private void Destroy(EngineObject target)
     {
         if (target.IsDestroyed)
         {
@@ -407,12 +416,26 @@ public sealed class World
         }
         ScratchLists<Component>.Return(components);
         obj.IsDestroyed = true;
-        Tweens.Cancel(obj, complete: false);
-        _objects.Remove(obj);
+        _destroyedUnswept++;
         foreach (var child in obj.Transform.Children)
         {
             FinishDestroy(child.GameObject);
         }
+    }
+
+    /// <summary>
+    /// Takes the destroyed objects out of the object list, and their tweens off, in one pass for all that went
+    /// together: one at a time, a 2000-object level's teardown scanned the list once per object.
+    /// </summary>
+    private void SweepDestroyed()
+    {
+        if (_destroyedUnswept == 0)
+        {
+            return;
+        }
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        Tweens.CancelDestroyedTargets();
+        _destroyedUnswept = 0;
     }
 
     private void DestroyComponent(Component component)
@@ -458,8 +481,9 @@ public sealed class World
         foreach (var root in scene.RootObjects.ToArray())
         {
             root.IsDestroyPending = true;
-            DestroyNow(root);
+            Destroy(root);
         }
+        SweepDestroyed();
     }
 
     internal GameObject? FindByName(string name)

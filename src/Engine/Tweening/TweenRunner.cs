@@ -40,6 +40,18 @@ internal sealed class TweenRunner
         }
     }
 
+    /// <summary>Stops, without completing them, the tweens of every object destroyed so far.</summary>
+    public void CancelDestroyedTargets()
+    {
+        foreach (var tween in _tweens)
+        {
+            if (tween.Target is { IsDestroyed: true })
+            {
+                tween.Cancel(complete: false);
+            }
+        }
+    }
+
     public bool IsTweening(GameObject target)
     {
         foreach (var tween in _tweens)

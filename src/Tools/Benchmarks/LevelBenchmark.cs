@@ -14,7 +14,8 @@ public sealed class LevelBenchmark : IBenchmark
 
     public string Summary =>
         "Builds the largest shipped level 100 times (mean build time, memory allocated per build), then generated levels of half " +
-        "the object cap and of the cap made from its records (median of 5 builds each) and their ratio.";
+        "the object cap and of the cap made from its records (median of 5 builds each), their ratio, and the teardown of the largest " +
+        "(destroying it and the frame that carries that out).";
 
     public IEnumerable<BenchFigure> Run(ToolArguments args)
     {
@@ -40,17 +41,19 @@ public sealed class LevelBenchmark : IBenchmark
         yield return new BenchFigure("level_build_alloc", allocated / 1024.0 / Builds, "KB");
         var half = LargeBuildMilliseconds(host, text, LevelJson.MAX_OBJECTS / 2);
         var full = LargeBuildMilliseconds(host, text, LevelJson.MAX_OBJECTS);
-        yield return new BenchFigure($"level_build_{LevelJson.MAX_OBJECTS / 2}_objects", half, "ms");
-        yield return new BenchFigure($"level_build_{LevelJson.MAX_OBJECTS}_objects", full, "ms");
+        yield return new BenchFigure($"level_build_{LevelJson.MAX_OBJECTS / 2}_objects", half.Build, "ms");
+        yield return new BenchFigure($"level_build_{LevelJson.MAX_OBJECTS}_objects", full.Build, "ms");
         // About 2 when building is linear in the object count.
-        yield return new BenchFigure("level_build_double_count_ratio", full / half, "x");
+        yield return new BenchFigure("level_build_double_count_ratio", full.Build / half.Build, "x");
+        yield return new BenchFigure($"level_teardown_{LevelJson.MAX_OBJECTS}_objects", full.Teardown, "ms");
     }
 
-    /// <summary>The median of a few builds of a level of that many objects made from <paramref name="text"/>'s.</summary>
-    private static double LargeBuildMilliseconds(HeadlessHost host, string text, int count)
+    /// <summary>The medians of a few builds and teardowns of a level of that many objects made from <paramref name="text"/>'s.</summary>
+    private static (double Build, double Teardown) LargeBuildMilliseconds(HeadlessHost host, string text, int count)
     {
         var big = GeneratedLevel.Tiled(LevelJson.Parse(text), count).ToFileText();
         var times = new List<double>();
+        var teardowns = new List<double>();
         for (var i = 0; i < LargeBuilds; i++)
         {
             // The garbage of the build before is not this build's cost.
@@ -60,11 +63,15 @@ public sealed class LevelBenchmark : IBenchmark
             var level = Build(big);
             watch.Stop();
             times.Add(watch.Elapsed.TotalMilliseconds);
+            watch.Restart();
             EngineObject.Destroy(level.GameObject);
             host.Step();
+            teardowns.Add(watch.Elapsed.TotalMilliseconds);
         }
-        return times.Order().ElementAt(times.Count / 2);
+        return (Median(times), Median(teardowns));
     }
+
+    private static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
 
     private static Level Build(string text)
     {
