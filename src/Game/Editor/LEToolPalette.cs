@@ -3,7 +3,10 @@ using Zorvand.Engine;
 
 namespace Zorvand.Gameplay;
 
-/// <summary>Pages the palette's buttons, one row of <see cref="PAGE_HEIGHT"/> reference pixels at a time.</summary>
+/// <summary>
+/// Pages the palette's buttons, one row of <see cref="PAGE_HEIGHT"/> reference pixels at a time; its page buttons are
+/// live only where there is a page to go to.
+/// </summary>
 public class LEToolPalette : Behaviour
 {
     public const float PAGE_HEIGHT = 220f;
@@ -11,10 +14,16 @@ public class LEToolPalette : Behaviour
     public int pages = 2;
     public int currentPage;
     public RectTransform? content;
+    public Button? previous;
+    public Button? next;
 
     private float y;
 
-    protected override void Start() => y = content?.AnchoredPosition.Y ?? 0f;
+    protected override void Start()
+    {
+        y = content?.AnchoredPosition.Y ?? 0f;
+        UpdateContentScrollPos();
+    }
 
     public void OnScrollUp()
     {
@@ -34,5 +43,7 @@ public class LEToolPalette : Behaviour
         {
             content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y + currentPage * PAGE_HEIGHT);
         }
+        previous?.Interactable = currentPage > 0;
+        next?.Interactable = currentPage < pages - 1;
     }
 }

@@ -261,8 +261,8 @@ public static class LevelEditorSceneBuilder
             p.pages = pages;
             p.content = content;
         });
-        ScreenKit.TextButton("PageUp", panel.Transform, "Prev", new Vector2(130f, 96f), new Vector2(460f, 56f), ScreenKit.Blue, palette.OnScrollUp);
-        ScreenKit.TextButton("PageDown", panel.Transform, "Next", new Vector2(130f, 96f), new Vector2(460f, -56f), ScreenKit.Blue, palette.OnScrollDown);
+        palette.previous = ScreenKit.TextButton("PageUp", panel.Transform, "Prev", new Vector2(130f, 96f), new Vector2(460f, 56f), ScreenKit.Blue, palette.OnScrollUp);
+        palette.next = ScreenKit.TextButton("PageDown", panel.Transform, "Next", new Vector2(130f, 96f), new Vector2(460f, -56f), ScreenKit.Blue, palette.OnScrollDown);
         return panel.RectTransform;
     }
 

@@ -168,21 +168,28 @@ public class EditorWorkspaceTests
     }
 
     [Fact]
-    public void ThePalettePagesOneRowAtATimeWithinItsPages()
+    public void ThePalettePagesOneRowAtATimeWithinItsPagesAndGreysThePageButtonWithNowhereToGo()
     {
         using var stage = EditorStage.Open();
         var palette = GameObject.FindObjectOfType<LEToolPalette>()!;
         var start = palette.content!.AnchoredPosition.Y;
-        palette.pages = 2;
+        var last = palette.pages - 1;
+        Assert.True(last > 0, "the palette has more than one page");
+        Assert.Equal((false, true), (palette.previous!.Interactable, palette.next!.Interactable));
 
+        for (var i = 0; i <= last; i++)
+        {
+            stage.Tap("PageDown");
+        }
+        Assert.Equal(last, palette.currentPage);
+        Assert.Equal(start + last * LEToolPalette.PAGE_HEIGHT, palette.content.AnchoredPosition.Y);
+        Assert.Equal((true, false), (palette.previous.Interactable, palette.next.Interactable));
         palette.OnScrollDown();
-        palette.OnScrollDown();
-        Assert.Equal(1, palette.currentPage);
-        Assert.Equal(start + LEToolPalette.PAGE_HEIGHT, palette.content.AnchoredPosition.Y);
-        palette.OnScrollUp();
-        palette.OnScrollUp();
-        Assert.Equal(0, palette.currentPage);
-        Assert.Equal(start, palette.content.AnchoredPosition.Y);
+        Assert.Equal(last, palette.currentPage);
+
+        stage.Tap("PageUp");
+        Assert.Equal(last - 1, palette.currentPage);
+        Assert.True(palette.next.Interactable);
     }
 
     [Theory]
