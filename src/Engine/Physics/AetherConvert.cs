@@ -15,6 +15,11 @@ internal static class AetherConvert
 
     public static Vector2 Rotate(this Vector2 v, float radians)
     {
+        // Most shapes sit unturned on their bodies: no trigonometry for them.
+        if (radians == 0f)
+        {
+            return v;
+        }
         var (sin, cos) = MathF.SinCos(radians);
         return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
     }

@@ -183,7 +183,7 @@ internal sealed class ColliderShapes
         return _scratch;
     }
 
-    private AVector2 Map(Vector2 point) => (_offset + (_angle == 0f ? point : point.Rotate(_angle))).ToAether();
+    private AVector2 Map(Vector2 point) => (_offset + point.Rotate(_angle)).ToAether();
 }
 
 /// <summary>Where a collider's object sits in its host body's frame, and its world scale.</summary>
