@@ -505,11 +505,13 @@ internal sealed class PhysicsWorld
     {
         if (collider.State.Host is not null)
         {
-            Reshape(collider, PoseIn(collider));
+            var own = collider.State.WorldPose.Of(collider.Transform);
+            Reshape(collider, PoseIn(collider, own), own);
         }
     }
 
-    private void Reshape(Collider2D collider, in ColliderPose pose)
+    /// <summary>Reshapes to <paramref name="pose"/>; <paramref name="own"/> is where the collider's object stands.</summary>
+    private void Reshape(Collider2D collider, in ColliderPose pose, in FlatPose own)
     {
         var state = collider.State;
         var host = state.Host!;
@@ -521,7 +523,7 @@ internal sealed class PhysicsWorld
         state.Pose = pose;
         if (state.OwnsHost)
         {
-            MoveStaticHost(collider);
+            MoveStaticHost(collider, own);
         }
         else
         {
@@ -536,12 +538,11 @@ internal sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Puts a static collider's own body where its transform is and wakes what it touches.</summary>
-    private void MoveStaticHost(Collider2D collider)
+    /// <summary>Puts a static collider's own body where its object stands and wakes what it touches.</summary>
+    private void MoveStaticHost(Collider2D collider, in FlatPose own)
     {
-        var pose = collider.State.WorldPose.Of(collider.Transform);
         var host = collider.State.Host!;
-        Place(host, pose.Position.ToAether(), pose.Angle);
+        Place(host, own.Position.ToAether(), own.Angle);
         for (var edge = host.ContactList; edge is not null; edge = edge.Next)
         {
             edge.Other.Awake = true;
@@ -624,7 +625,7 @@ internal sealed class PhysicsWorld
             state.OwnsHost = true;
         }
         state.Rigidbody = rigidbody;
-        state.Pose = PoseIn(collider);
+        state.Pose = PoseIn(collider, state.WorldPose.Of(transform));
         state.SeenVersion = transform.Version;
         state.Layer = collider.GameObject.Layer;
         _shapes.Build(this, collider, state.Host, state.Pose);
@@ -657,13 +658,11 @@ internal sealed class PhysicsWorld
         state.OwnsHost = false;
     }
 
-    /// <summary>Where the collider's object sits in the frame of its rigid body, or of itself when static.</summary>
-    private static ColliderPose PoseIn(Collider2D collider)
+    /// <summary>Where the collider's object, standing at <paramref name="own"/>, sits in the frame of its rigid body, or of itself when static.</summary>
+    private static ColliderPose PoseIn(Collider2D collider, in FlatPose own)
     {
         var state = collider.State;
-        var transform = collider.Transform;
-        var own = state.WorldPose.Of(transform);
-        if (state.Rigidbody is not { } rigidbody || rigidbody.Transform == transform)
+        if (state.Rigidbody is not { } rigidbody || rigidbody.Transform == collider.Transform)
         {
             return new ColliderPose(Vector2.Zero, 0f, own.Scale);
         }
@@ -725,7 +724,8 @@ internal sealed class PhysicsWorld
             state.SeenVersion = version;
             return;
         }
-        var pose = PoseIn(collider);
+        var own = state.WorldPose.Of(transform);
+        var pose = PoseIn(collider, own);
         if (pose.IsCollapsed)
         {
             // Scaled flat (a mirror passing through zero): the last shapes stay until it opens up again, which marks it anew.
@@ -734,11 +734,11 @@ internal sealed class PhysicsWorld
         state.SeenVersion = version;
         if (!pose.Matches(state.Pose))
         {
-            Reshape(collider, pose);
+            Reshape(collider, pose, own);
         }
         else if (state.OwnsHost)
         {
-            MoveStaticHost(collider);
+            MoveStaticHost(collider, own);
         }
     }
 
