@@ -523,7 +523,7 @@ internal sealed class PhysicsWorld
         state.Pose = pose;
         if (state.OwnsHost)
         {
-            MoveStaticHost(collider, own);
+            MoveStaticHost(collider, own, reshaped: true);
         }
         else
         {
@@ -539,10 +539,16 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>Puts a static collider's own body where its object stands and wakes what it touches.</summary>
-    private void MoveStaticHost(Collider2D collider, in FlatPose own)
+    private void MoveStaticHost(Collider2D collider, in FlatPose own, bool reshaped)
     {
         var host = collider.State.Host!;
-        Place(host, own.Position.ToAether(), own.Angle);
+        var position = own.Position.ToAether();
+        // Written back where it stood (an animation holding its swords sheathed), with its shapes as they were, the body
+        // would be placed where it is: the broad phase has nothing to learn.
+        if (reshaped || position != host.Position || own.Angle != host.Rotation)
+        {
+            Place(host, position, own.Angle);
+        }
         for (var edge = host.ContactList; edge is not null; edge = edge.Next)
         {
             edge.Other.Awake = true;
@@ -738,7 +744,7 @@ internal sealed class PhysicsWorld
         }
         else if (state.OwnsHost)
         {
-            MoveStaticHost(collider, own);
+            MoveStaticHost(collider, own, reshaped: false);
         }
     }
 
