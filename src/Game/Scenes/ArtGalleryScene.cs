@@ -141,7 +141,7 @@ public static class ArtGalleryScene
         Tiled("spikes", new Vector2(2.6f, -8.6f), new Vector2(3f, 0.5f), 14);
     }
 
-    /// <summary>A button with its gate and trapdoor, a portal, a platform, a puffed and a calm fish, swords and goo.</summary>
+    /// <summary>A button with its gate and trapdoor, a portal, a platform, a puffed and a calm fish, swords with their slot and goo.</summary>
     private static void AddButtonsAndMovers()
     {
         Place("button-base", new Vector2(-0.9f, -8.1f), 21);
@@ -155,6 +155,7 @@ public static class ArtGalleryScene
         Place("fish-spiky", new Vector2(-3.9f, -6.2f), 20).Transform.LocalScale = new Vector3(14f, 14f, 1f);
         Place("sword", new Vector2(3.9f, 6.0f), 20);
         Place("sword", new Vector2(4.3f, 6.0f), 20);
+        Place("sword-slot", new Vector2(4.1f, 5.4f), 20);
         Tiled("sticky", new Vector2(2.3f, -0.72f), new Vector2(2.6f, 0.34f), 14);
         Tiled("wall-ghost", new Vector2(-4.1f, -2.9f), new Vector2(1.4f, 0.5f), 14);
         Place("sign-mirror", new Vector2(-0.6f, 1.8f), 20).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);

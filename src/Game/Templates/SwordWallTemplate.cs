@@ -11,6 +11,10 @@ public static class SwordWallTemplate
 {
     public const string NAME = "SwordWall";
     public const string SWORD_ART = "sword";
+    public const string SLOT_ART = "sword-slot";
+
+    /// <summary>How far the slot picture's middle sits above the block's top, so its slit lies on the edge and the tip above it.</summary>
+    public const float SLOT_LIFT = 0.05f;
     public static readonly Vector2 BlockSize = new(3f, 1f);
     public static readonly Vector2 SwordSize = new(0.24f, 0.7f);
     public const float SHEATHED_Y = -0.1f;
@@ -37,6 +41,11 @@ public static class SwordWallTemplate
             r.Size = BlockSize;
             r.SortingOrder = GroundTemplates.SORTING_ORDER;
         });
+        foreach (var x in new[] { -1f, 0f, 1f })
+        {
+            // A tip showing at each slot tells the player, before the swords spring, that the block is no plain wall.
+            VisualParts.Sprite(block.Transform, "Slot", SLOT_ART, GroundTemplates.SORTING_ORDER + 1, new Vector3(x, BlockSize.Y / 2f + SLOT_LIFT, 0f));
+        }
         var swords = new GameObject("Swords", go.Transform);
         swords.Transform.LocalPosition = new Vector3(0f, SHEATHED_Y, 0f);
         foreach (var x in new[] { -1f, 0f, 1f })
