@@ -142,7 +142,7 @@ public sealed class SolveCommand : IToolCommand
             var shipped = replays.GetValueOrDefault(targets[i]);
             var result = searchOnlyUnproven && shipped is { Proven: true }
                 ? shipped
-                : new LevelSolver(evaluator, settings).Solve(targets[i]).OrShipped(shipped);
+                : new LevelSolver(evaluator, settings).Solve(targets[i], shipped is { Proven: true } ? shipped.Drags : null).OrShipped(shipped);
             results[i] = result;
             lock (print)
             {

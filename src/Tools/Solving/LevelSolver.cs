@@ -40,7 +40,11 @@ public sealed class LevelSolver(IEvaluator evaluator, SolverSettings settings)
 
     private int evaluations;
 
-    public SolveResult Solve(SolveTarget target)
+    /// <param name="known">
+    /// A winning line known beforehand (the level's shipped replay): where the search finds none, the level is graded
+    /// along it, when it wins here too.
+    /// </param>
+    public SolveResult Solve(SolveTarget target, IReadOnlyList<Vector2>? known = null)
     {
         var watch = Stopwatch.StartNew();
         evaluations = 0;
@@ -51,12 +55,19 @@ public sealed class LevelSolver(IEvaluator evaluator, SolverSettings settings)
             proof = new Lane(new Node([], Outcome.Start(target.Moves)));
             Search(target, [proof], _ => FineFan, FINE_BEAM, settings.ProofCap);
         }
-        if (proof.Root.WinningDrags is not { } win)
+        var win = proof.Root.WinningDrags;
+        var found = win is not null;
+        if (win is null && known is { Count: > 0 } && Play(target, known.ToList(), withReplay: false).State == GameState.Win)
+        {
+            win = known.ToList();
+        }
+        if (win is null)
         {
             return new SolveResult(target, false, 0, [], null, evaluations, watch.Elapsed.TotalSeconds);
         }
-        var replay = Play(target, win, withReplay: true);
-        var result = new SolveResult(target, true, win.Count, win, replay.Replay, evaluations, 0);
+        var result = found
+            ? new SolveResult(target, true, win.Count, win, Play(target, win, withReplay: true).Replay, evaluations, 0)
+            : new SolveResult(target, true, win.Count, win, null, evaluations, 0) { Proof = "replay" };
         if (settings.Grade)
         {
             var (angle, length) = Tolerance(target, win);

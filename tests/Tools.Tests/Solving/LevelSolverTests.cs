@@ -81,4 +81,25 @@ public class LevelSolverTests
             Assert.InRange(result.Evaluations, 1, cap);
         }
     }
+
+    /// <summary>Wins only by a line off every fan, as a designer's recorded drags can be: the search misses it, a known line is graded.</summary>
+    [Fact]
+    public void A_known_winning_line_the_search_misses_proves_and_grades_the_level_and_a_known_line_that_loses_does_not()
+    {
+        var line = new List<Vector2> { new(-123.4f, -456.7f), new(98.7f, -321f) };
+        bool Wins(List<Vector2> d) => d.Count == 2 && d[0] == line[0] && d[1] == line[1];
+        // Each first drag leaves the hero somewhere of its own.
+        RuleEvaluator Level() => new(Wins, d => d.Count > 0 ? d[0].X : 0f);
+
+        var searched = new LevelSolver(Level(), new SolverSettings()).Solve(Toy);
+        var known = new LevelSolver(Level(), new SolverSettings()).Solve(Toy, line);
+        var wrong = new LevelSolver(Level(), new SolverSettings()).Solve(Toy, [line[1], line[0]]);
+
+        Assert.False(searched.Proven);
+        Assert.Equal((true, 2, "replay"), (known.Proven, known.FewestMoves, known.Proof));
+        Assert.Equal(line, known.Drags);
+        Assert.Null(known.Replay);
+        Assert.Equal(0.0, known.Difficulty);
+        Assert.False(wrong.Proven);
+    }
 }
