@@ -34,6 +34,33 @@ public class SteadyFrameTests
     }
 
     [Fact]
+    public void SchedulingCallsAllocatesNothingOncePooledAndAPooledCallRunsAsANewOne()
+    {
+        var host = new HeadlessHost();
+        var owner = Host.Create();
+        owner.Calls = new List<string>(capacity: 100);
+        // As many entries as one round below holds at once: two scheduled and cancelled, one that runs.
+        for (var i = 0; i < 3; i++)
+        {
+            owner.Schedule(nameof(Host.Ping), 0.01f);
+        }
+        host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            owner.Schedule(nameof(Host.Ping), 0.01f);
+            owner.Schedule(nameof(Host.Ping), 10f);
+            owner.CancelScheduled(nameof(Host.Ping));
+            owner.Schedule(nameof(Host.Ping), 0.01f);
+            host.Step(3);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3 + 20, owner.Calls.Count);
+    }
+
+    [Fact]
     public void StartingAndStoppingRoutinesAllocatesNothingOncePooled()
     {
         var host = new HeadlessHost();

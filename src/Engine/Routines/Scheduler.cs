@@ -2,7 +2,11 @@ using System.Reflection;
 
 namespace Zorvand.Engine;
 
-/// <summary>Calls of a component's methods by name after a delay in game time.</summary>
+/// <summary>
+/// Calls of a component's methods by name after a delay in game time. Entries are pooled, since a bumper schedules
+/// two calls at every bump; one that has run or been cancelled goes back to the pool at the start of the next
+/// update, when no list of due calls can still hold it.
+/// </summary>
 internal sealed class Scheduler
 {
     // A due time a hair short of the clock still counts: delays are floats, the clock is not.
@@ -10,6 +14,8 @@ internal sealed class Scheduler
 
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    private readonly List<Entry> _retired = new();
+    private readonly Stack<Entry> _pool = new();
     private long _nextOrder;
 
     public void Schedule(Behaviour owner, string methodName, float delaySeconds)
@@ -17,7 +23,9 @@ internal sealed class Scheduler
         var method = MethodLookup.Parameterless(owner.GetType(), methodName)
                      ?? throw new MissingMethodException(owner.GetType().Name, methodName);
         var dueAt = World.Current.Time.GameTimeExact + Math.Max(0f, delaySeconds);
-        _entries.Add(new Entry(owner, methodName, method, dueAt, _nextOrder++));
+        var entry = _pool.Count > 0 ? _pool.Pop() : new Entry();
+        entry.Begin(owner, methodName, method, dueAt, _nextOrder++);
+        _entries.Add(entry);
     }
 
     public void Cancel(Behaviour owner, string methodName)
@@ -26,8 +34,7 @@ internal sealed class Scheduler
         {
             if (_entries[i].Owner == owner && _entries[i].Name == methodName)
             {
-                _entries[i].Cancelled = true;
-                _entries.RemoveAt(i);
+                CancelAt(i);
             }
         }
     }
@@ -38,10 +45,17 @@ internal sealed class Scheduler
         {
             if (_entries[i].Owner == owner)
             {
-                _entries[i].Cancelled = true;
-                _entries.RemoveAt(i);
+                CancelAt(i);
             }
         }
+    }
+
+    private void CancelAt(int index)
+    {
+        var entry = _entries[index];
+        entry.Cancelled = true;
+        _entries.RemoveAt(index);
+        _retired.Add(entry);
     }
 
     public bool IsScheduled(Behaviour owner, string methodName)
@@ -63,6 +77,12 @@ internal sealed class Scheduler
     /// </summary>
     public void Update(TimeState time)
     {
+        foreach (var retired in _retired)
+        {
+            retired.End();
+            _pool.Push(retired);
+        }
+        _retired.Clear();
         var now = time.GameTimeExact + DueTolerance;
         foreach (var entry in _entries)
         {
@@ -97,24 +117,33 @@ internal sealed class Scheduler
         }
         // Off the list before the call, so the method may schedule itself again.
         _entries.Remove(entry);
+        _retired.Add(entry);
         if (entry.Owner.IsAwake && !entry.Owner.IsDestroyed && entry.Owner.GameObject.ActiveInHierarchy)
         {
             entry.Method.Invoke(entry.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
     }
 
-    private sealed class Entry(Behaviour owner, string name, MethodInfo method, double dueAt, long order)
+    private sealed class Entry
     {
-        public Behaviour Owner { get; } = owner;
+        public Behaviour Owner { get; private set; } = null!;
 
-        public string Name { get; } = name;
+        public string Name { get; private set; } = "";
 
-        public MethodInfo Method { get; } = method;
+        public MethodInfo Method { get; private set; } = null!;
 
-        public double DueAt { get; } = dueAt;
+        public double DueAt { get; private set; }
 
-        public long Order { get; } = order;
+        public long Order { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Begin(Behaviour owner, string name, MethodInfo method, double dueAt, long order)
+        {
+            (Owner, Name, Method, DueAt, Order, Cancelled) = (owner, name, method, dueAt, order, false);
+        }
+
+        /// <summary>Lets go of the owner, so a pooled entry keeps no destroyed object alive.</summary>
+        public void End() => (Owner, Method) = (null!, null!);
     }
 }
