@@ -527,8 +527,14 @@ internal sealed class PhysicsWorld
         }
         else
         {
-            // Re-placing the body where it is refreshes the shapes' bounds in the broad phase.
-            Place(host, host.Position, host.Rotation);
+            // Re-placing the body where it is refreshes the shapes' bounds in the broad phase. A kinematic body's
+            // shapes that stayed inside the margins the broad phase keeps around them (a hovering shield) would
+            // leave it as it is; a dynamic body is placed all the same, as its mass below is worked out from where
+            // placing puts its centre.
+            if (host.BodyType == BodyType.Dynamic || !StayInsideTheirMargins(state.Fixtures, host))
+            {
+                Place(host, host.Position, host.Rotation);
+            }
             host.Awake = true;
             // Only a dynamic body's motion reads its mass; a kinematic one gets it afresh if it turns dynamic.
             if (host.BodyType == BodyType.Dynamic)
@@ -536,6 +542,27 @@ internal sealed class PhysicsWorld
                 state.Rigidbody!.ApplyMass();
             }
         }
+    }
+
+    /// <summary>Whether the shapes, where their body stands, still lie inside the boxes the broad phase keeps for them.</summary>
+    private bool StayInsideTheirMargins(List<Fixture> fixtures, Body host)
+    {
+        var broadPhase = _aether.ContactManager.BroadPhase;
+        host.GetTransform(out var transform);
+        foreach (var fixture in fixtures)
+        {
+            for (var i = 0; i < fixture.ProxyCount; i++)
+            {
+                var proxy = fixture.Proxies[i];
+                fixture.Shape.ComputeAABB(out var bounds, ref transform, proxy.ChildIndex);
+                broadPhase.GetFatAABB(proxy.ProxyId, out var margin);
+                if (!margin.Contains(ref bounds))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     /// <summary>Puts a static collider's own body where its object stands and wakes what it touches.</summary>
