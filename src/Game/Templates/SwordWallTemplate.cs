@@ -41,15 +41,12 @@ public static class SwordWallTemplate
             r.Size = BlockSize;
             r.SortingOrder = GroundTemplates.SORTING_ORDER;
         });
-        foreach (var x in new[] { -1f, 0f, 1f })
-        {
-            // A tip showing at each slot tells the player, before the swords spring, that the block is no plain wall.
-            VisualParts.Sprite(block.Transform, "Slot", SLOT_ART, GroundTemplates.SORTING_ORDER + 1, new Vector3(x, BlockSize.Y / 2f + SLOT_LIFT, 0f));
-        }
         var swords = new GameObject("Swords", go.Transform);
         swords.Transform.LocalPosition = new Vector3(0f, SHEATHED_Y, 0f);
         foreach (var x in new[] { -1f, 0f, 1f })
         {
+            // A tip showing at each slot tells the player, before the swords spring, that the block is no plain wall.
+            VisualParts.Sprite(block.Transform, "Slot", SLOT_ART, GroundTemplates.SORTING_ORDER + 1, new Vector3(x, BlockSize.Y / 2f + SLOT_LIFT, 0f));
             var sword = VisualParts.Sprite(swords.Transform, "Sword", SWORD_ART, GroundTemplates.SORTING_ORDER - 1, new Vector3(x, 0f, 0f));
             sword.GameObject.Tag = GameTags.DEADLY;
             sword.GameObject.AddComponent<BoxCollider2D>(c => c.Size = SwordSize);

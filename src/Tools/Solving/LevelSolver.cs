@@ -57,9 +57,9 @@ public sealed class LevelSolver(IEvaluator evaluator, SolverSettings settings)
         }
         var win = proof.Root.WinningDrags;
         var found = win is not null;
-        if (win is null && known is { Count: > 0 } && Play(target, known.ToList(), withReplay: false).State == GameState.Win)
+        if (win is null && known?.ToList() is { Count: > 0 } line && Play(target, line, withReplay: false).State == GameState.Win)
         {
-            win = known.ToList();
+            win = line;
         }
         if (win is null)
         {
